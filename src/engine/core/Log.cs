@@ -1,0 +1,31 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Process-wide log at three levels. Lines go to every subscriber of <see cref="Logged"/>
+/// and, unless <see cref="EchoToConsole"/> is off, to standard error.
+/// </summary>
+public static class Log
+{
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    /// <summary>Whether lines are also written to standard error.</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static void Info(string text, object? context = null) => Write(LogLevel.Info, text, context);
+
+    public static void Warning(string text, object? context = null) => Write(LogLevel.Warning, text, context);
+
+    public static void Error(string text, object? context = null) => Write(LogLevel.Error, text, context);
+
+    public static void Write(LogLevel level, string text, object? context)
+    {
+        var entry = new LogEntry(level, text, context);
+        if (EchoToConsole)
+        {
+            var where = context is null ? "" : $" ({context})";
+            Console.Error.WriteLine($"[{level}] {text}{where}");
+        }
+        Logged?.Invoke(entry);
+    }
+}

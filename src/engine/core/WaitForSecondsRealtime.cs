@@ -1,0 +1,7 @@
+namespace Engine.Core;
+
+/// <summary>Routine wait: resumes after the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

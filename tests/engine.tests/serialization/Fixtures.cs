@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Serialization;
+
+namespace Engine.Tests.Serialization;
+
+/// <summary>A plain configured record nested inside a component.</summary>
+public sealed class Tint
+{
+    public string Label = "";
+    public float Strength;
+    public List<int> Steps = [];
+}
+
+public sealed class Picture : Asset
+{
+}
+
+/// <summary>A component with every kind of configured field, and one that is not configured.</summary>
+public sealed class Wiring : Behaviour
+{
+    [Configured] public int Count;
+    [Configured] public string Title = "";
+    [Configured] public LogLevel Level;
+    [Configured] public System.Numerics.Vector3 Offset;
+    [Configured] public Tint Tint = new();
+    [Configured] public List<Tint> Tints = [];
+    [Configured] public SceneObject? Target;
+    [Configured] public Wiring? Partner;
+    [Configured] public List<SceneObject> Targets = [];
+    [Configured] public Picture? Picture;
+    [Configured] public float[] Curve = [];
+    public int Unconfigured;
+}
