@@ -9,6 +9,12 @@ public enum FrameStage
     /// <summary>After late updates: animators and particles.</summary>
     Animation,
 
-    /// <summary>After animation: drawing the frame.</summary>
+    /// <summary>Before drawing: the window clears its back buffer.</summary>
+    BeginDraw,
+
+    /// <summary>Drawing the frame (layout, canvases).</summary>
     Draw,
+
+    /// <summary>After the end-of-frame routines (which may read the drawn frame): the frame is shown.</summary>
+    Present,
 }

@@ -8,7 +8,7 @@ namespace Engine.Core;
 /// The running world: scenes, clock, routines and the frame loop. One frame runs: input systems →
 /// pending scene loads → <c>OnStart</c> of new behaviours → <c>OnUpdate</c> in creation order → due
 /// routines and timed calls → <c>OnLateUpdate</c> → animation systems → drawing → end-of-frame
-/// routines → objects destroyed this frame go.
+/// routines → presenting the frame → objects destroyed this frame go.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -105,8 +105,10 @@ public sealed class Runtime : IDisposable
             TimedCalls.RunDue();
             RunUpdates(late: true);
             RunSystems(FrameStage.Animation);
+            RunSystems(FrameStage.BeginDraw);
             RunSystems(FrameStage.Draw);
             Routines.RunDue(endOfFrame: true);
+            RunSystems(FrameStage.Present);
         }
         finally
         {

@@ -10,7 +10,7 @@ public class Transform : Component
     [Configured] private Quaternion _localRotation = Quaternion.Identity;
     [Configured] private Vector3 _localScale = Vector3.One;
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set => _localPosition = value;
@@ -56,11 +56,11 @@ public class Transform : Component
         {
             if (Parent is { } parent && Matrix4x4.Invert(parent.WorldMatrix, out var toParent))
             {
-                _localPosition = Vector3.Transform(value, toParent);
+                LocalPosition = Vector3.Transform(value, toParent);
             }
             else
             {
-                _localPosition = value;
+                LocalPosition = value;
             }
         }
     }

@@ -1,20 +1,33 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window or sound device, a fixed step per frame: how tests and the
-/// executable's headless mode drive it.
+/// executable's headless mode drive it. Its pointer and keys are simulated.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int framesPerSecond = 60)
+    public HeadlessHost(int framesPerSecond = 60, int width = 1024, int height = 768)
     {
+        Screen.SetSize(width, height);
+        Screen.SetSafeArea(null);
         Runtime = new Runtime();
         Runtime.Clock.FixedStep = 1.0 / framesPerSecond;
+        Device = new NullGraphicsDevice(width, height);
+        EngineSystems.Install(Runtime, Input, Device);
     }
 
     public Runtime Runtime { get; }
+
+    public SimulatedInput Input { get; } = new();
+
+    public NullGraphicsDevice Device { get; }
 
     public void Step(int frames = 1)
     {
@@ -46,6 +59,39 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Step(0);
         }
         return condition();
+    }
+
+    /// <summary>The screen point (pixels, y up) at the centre of a UI object's rect.</summary>
+    public static Vector2 ScreenCenter(SceneObject obj)
+    {
+        UiSystem.LayoutAll();
+        var rect = obj.Rect();
+        var canvas = obj.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"{obj.Name} is not on a canvas.");
+        var world = Vector3.Transform(new Vector3(rect.Rect.Center, 0), rect.WorldMatrix);
+        return canvas.WorldToScreenPoint(new Vector2(world.X, world.Y));
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of a UI object, a frame each.</summary>
+    public void Click(SceneObject obj)
+    {
+        Input.Press(ScreenCenter(obj));
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Input.Press(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Input.Release();
+        Step();
     }
 
     public void Dispose() => Runtime.Dispose();

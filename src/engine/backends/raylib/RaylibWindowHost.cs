@@ -9,9 +9,8 @@ namespace Engine.Backends.Raylib;
 /// Runs the engine in a native Raylib window: resizable, paced to the runtime's target frame rate.
 /// Closing the window ends the loop; Escape is left to the app (it is the back key).
 /// </summary>
-public sealed class RaylibWindowHost : IDisposable, IFrameSystem
+public sealed class RaylibWindowHost : IDisposable
 {
-    private readonly List<IRenderPass> _passes = [];
     private int _appliedFrameRate = int.MinValue;
 
     public RaylibWindowHost(WindowOptions options)
@@ -31,17 +30,16 @@ public sealed class RaylibWindowHost : IDisposable, IFrameSystem
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(480, 360);
         Runtime = new Runtime();
-        Runtime.AddSystem(FrameStage.Draw, this);
+        Runtime.AddSystem(FrameStage.BeginDraw, new FrameStart(this));
+        Runtime.AddSystem(FrameStage.Present, new FramePresent());
     }
 
     public Runtime Runtime { get; }
 
-    /// <summary>The colour the window is cleared to before the passes draw.</summary>
-    public Color ClearColor { get; set; } = Color.Black;
+    /// <summary>The colour the window is cleared to at the start of every frame.</summary>
+    public Engine.Core.Color ClearColor { get; set; } = Engine.Core.Color.Black;
 
     public FrameStatistics Statistics { get; } = new();
-
-    public void AddPass(IRenderPass pass) => _passes.Add(pass);
 
     /// <summary>Runs frames until the window is closed, the runtime asks to quit, or <paramref name="maxFrames"/> ran.</summary>
     public void Run(int? maxFrames = null)
@@ -58,19 +56,6 @@ public sealed class RaylibWindowHost : IDisposable, IFrameSystem
         }
     }
 
-    void IFrameSystem.RunFrame(Runtime runtime)
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(ClearColor);
-        var width = Raylib_cs.Raylib.GetScreenWidth();
-        var height = Raylib_cs.Raylib.GetScreenHeight();
-        foreach (var pass in _passes)
-        {
-            pass.Render(width, height);
-        }
-        Raylib_cs.Raylib.EndDrawing();
-    }
-
     public void Dispose()
     {
         Runtime.Dispose();
@@ -85,5 +70,20 @@ public sealed class RaylibWindowHost : IDisposable, IFrameSystem
             Raylib_cs.Raylib.SetTargetFPS(Math.Max(target, 0));
             _appliedFrameRate = target;
         }
+    }
+
+    private sealed class FrameStart(RaylibWindowHost host) : IFrameSystem
+    {
+        public void RunFrame(Runtime runtime)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            var c = host.ClearColor.ToColor32();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        }
+    }
+
+    private sealed class FramePresent : IFrameSystem
+    {
+        public void RunFrame(Runtime runtime) => Raylib_cs.Raylib.EndDrawing();
     }
 }

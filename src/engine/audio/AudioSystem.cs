@@ -1,0 +1,142 @@
+using Engine.Audio.Sinks;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The software mixer: voices mixed through mixer groups into 48 kHz stereo float, the
+/// listener, and the audio clock (seconds of output rendered so far). A sink pulls the output:
+/// the sound device, a null sink that keeps the clock running, or an offline recorder.
+/// The main loop calls <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    /// <summary>Output rate in hertz.</summary>
+    public const int SampleRate = 48000;
+
+    /// <summary>Output channels, interleaved left then right.</summary>
+    public const int Channels = 2;
+
+    // Settings and group levels are read once per block, so a change lands within ~5 ms.
+    private const int BlockFrames = 256;
+
+    private readonly List<AudioVoice> _queued = [];
+    private readonly List<AudioMixer> _mixers = [];
+    private IAudioSink _sink;
+    private long _renderedSamples;
+
+    /// <summary>Creates the mixer and attaches <paramref name="sink"/> (a <see cref="NullAudioSink"/> when null).</summary>
+    public AudioSystem(IAudioSink? sink = null)
+    {
+        Listener = new AudioListenerState(Sync);
+        _sink = sink ?? new NullAudioSink();
+        _sink.Attach(this);
+    }
+
+    /// <summary>Global pause, volume, switch and position of the listener.</summary>
+    public AudioListenerState Listener { get; }
+
+    /// <summary>The sink pulling the output now.</summary>
+    public IAudioSink Sink => _sink;
+
+    /// <summary>Output samples (per channel) rendered so far.</summary>
+    public long RenderedSamples => Interlocked.Read(ref _renderedSamples);
+
+    /// <summary>The audio clock: seconds of output rendered so far. It only moves as samples are rendered.</summary>
+    public double DspTime => RenderedSamples / (double)SampleRate;
+
+    /// <summary>Guards voices and listener between the main thread and a render thread.</summary>
+    internal object Sync { get; } = new();
+
+    /// <summary>Opens the sound device, falling back silently to a <see cref="NullAudioSink"/> when there is none.</summary>
+    public static AudioSystem OpenDevice() => new(RaylibAudioSink.OpenOrFallback());
+
+    /// <summary>Makes a stopped voice with default settings.</summary>
+    public AudioVoice CreateVoice() => new(this);
+
+    /// <summary>
+    /// Lets the mixer's snapshot transitions and levels follow rendered time. Routing a voice to
+    /// one of its groups adds it too.
+    /// </summary>
+    public void AddMixer(AudioMixer mixer)
+    {
+        lock (Sync)
+        {
+            if (!_mixers.Contains(mixer))
+            {
+                _mixers.Add(mixer);
+            }
+        }
+    }
+
+    /// <summary>Replaces the sink (for example with an offline one during an export) and disposes the old one.</summary>
+    public void UseSink(IAudioSink sink)
+    {
+        var old = _sink;
+        _sink = sink;
+        // Outside the lock: a device sink waits for its feeder thread, which may want the lock.
+        old.Dispose();
+        sink.Attach(this);
+    }
+
+    /// <summary>Once per frame on the main thread: the sink renders what this frame needs.</summary>
+    public void Tick(double deltaSeconds) => _sink.Tick(deltaSeconds);
+
+    /// <summary>
+    /// Mixes the next frames of output into <paramref name="interleavedStereo"/> (left, right,
+    /// left, ...) and advances the clock by them. Sinks call this; allocates nothing.
+    /// </summary>
+    public void Render(Span<float> interleavedStereo)
+    {
+        if (interleavedStereo.Length % Channels != 0)
+        {
+            throw new ArgumentException("The buffer must hold whole stereo frames.", nameof(interleavedStereo));
+        }
+        lock (Sync)
+        {
+            interleavedStereo.Clear();
+            for (var at = 0; at < interleavedStereo.Length; at += BlockFrames * Channels)
+            {
+                RenderBlock(interleavedStereo.Slice(at, Math.Min(BlockFrames * Channels, interleavedStereo.Length - at)));
+            }
+        }
+    }
+
+    /// <summary>Disposes the sink, which stops pulling output.</summary>
+    public void Dispose() => _sink.Dispose();
+
+    /// <summary>Puts a voice on the render list; the caller holds the lock.</summary>
+    internal void Enqueue(AudioVoice voice)
+    {
+        if (!voice.IsQueued)
+        {
+            voice.IsQueued = true;
+            _queued.Add(voice);
+        }
+    }
+
+    private void RenderBlock(Span<float> block)
+    {
+        var frames = block.Length / Channels;
+        var seconds = frames / (double)SampleRate;
+        foreach (var mixer in _mixers)
+        {
+            mixer.Advance(seconds);
+        }
+        var listener = Listener.Capture();
+        var kept = 0;
+        for (var i = 0; i < _queued.Count; i++)
+        {
+            var voice = _queued[i];
+            if (voice.Mix(block, _renderedSamples, listener))
+            {
+                _queued[kept++] = voice;
+            }
+            else
+            {
+                voice.IsQueued = false;
+            }
+        }
+        _queued.RemoveRange(kept, _queued.Count - kept);
+        Interlocked.Add(ref _renderedSamples, frames);
+    }
+}

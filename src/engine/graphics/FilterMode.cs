@@ -1,0 +1,8 @@
+namespace Engine.Graphics;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,18 @@
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Input;
+using Engine.UI;
+using Engine.UI.Events;
+
+namespace Engine.Hosting;
+
+/// <summary>Installs the per-frame systems every host needs, in frame order.</summary>
+public static class EngineSystems
+{
+    public static void Install(Runtime runtime, IInputSource input, IGraphicsDevice device)
+    {
+        runtime.AddSystem(FrameStage.Input, new InputSystem(input));
+        runtime.AddSystem(FrameStage.Input, new EventSystem());
+        runtime.AddSystem(FrameStage.Draw, new UiSystem(device));
+    }
+}

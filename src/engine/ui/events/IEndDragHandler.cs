@@ -1,0 +1,7 @@
+namespace Engine.UI.Events;
+
+/// <summary>Receives a call when the drag ends.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
