@@ -34,25 +34,7 @@ public sealed class UiSystem(IGraphicsDevice device) : IFrameSystem
         foreach (var canvas in Canvas.RootCanvases())
         {
             canvas.FitToScreen(Screen.Width, Screen.Height);
-            Layout(canvas.SceneObject);
-        }
-    }
-
-    private static void Layout(SceneObject obj)
-    {
-        foreach (var component in obj.Components)
-        {
-            if (component is ILayoutController controller and Behaviour { IsActiveAndEnabled: true })
-            {
-                controller.ApplyLayout();
-            }
-        }
-        foreach (var child in obj.Children)
-        {
-            if (child.ActiveInHierarchy)
-            {
-                Layout(child);
-            }
+            LayoutRebuilder.Rebuild(canvas.SceneObject);
         }
     }
 

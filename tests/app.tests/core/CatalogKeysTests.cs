@@ -143,7 +143,7 @@ public class CatalogKeysTests
         Assert.True(value == LanguageEnum.Korean);
     }
 
-    private sealed class SampleWindow;
+    private sealed class SampleWindow : Corvel.BaseWindow;
 
     [Fact]
     public void GenericWindowValue_IsNamedAfterTheShortClassName()

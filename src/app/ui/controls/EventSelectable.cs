@@ -150,6 +150,14 @@ namespace Corvel.UI
             OnCallEvent?.Invoke(enabled);
         }
 
+        /// <summary>Lets the next image that needs them make the shared materials again (a new run of content).</summary>
+        internal static void ForgetSharedMaterials()
+        {
+            m_ShaderRegular = null;
+            m_ShaderSaturated = null;
+            m_ShaderDesaturated = null;
+        }
+
         /// <summary>Gives an image the shared regular, saturated or desaturated material, made from the first image that needs them.</summary>
         internal static void ApplySaturation(Image i_Image, VisualModification.SaturationType i_Type)
         {

@@ -1,43 +1,57 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting;
-using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
 
 /// <summary>
-/// Runs the engine in a native Raylib window: resizable, paced to the runtime's target frame rate.
-/// Closing the window ends the loop; Escape is left to the app (it is the back key).
+/// Runs the engine in a native raylib window: resizable, paced to the runtime's target frame rate, with
+/// its graphics device and input. Every frame it updates <see cref="Platform.Screen"/>, reports focus and
+/// minimising, and toggles full screen on F11. Closing the window ends the loop; Escape is left to the
+/// app (it is the back key).
 /// </summary>
 public sealed class RaylibWindowHost : IDisposable
 {
+    private readonly WindowWatcher _window;
     private int _appliedFrameRate = int.MinValue;
+    private bool _disposed;
 
     public RaylibWindowHost(WindowOptions options)
     {
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = Raylib_cs.ConfigFlags.VSyncHint;
         if (options.Resizable)
         {
-            flags |= ConfigFlags.ResizableWindow;
+            flags |= Raylib_cs.ConfigFlags.ResizableWindow;
         }
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         }
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(480, 360);
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        Rl.SetWindowMinSize(480, 360);
+        FitToMonitor();
+        Device = new RaylibGraphicsDevice();
+        Input = new RaylibInputSource();
+        _window = new WindowWatcher();
         Runtime = new Runtime();
         Runtime.AddSystem(FrameStage.BeginDraw, new FrameStart(this));
-        Runtime.AddSystem(FrameStage.Present, new FramePresent());
+        Runtime.AddSystem(FrameStage.Present, new FramePresent(this));
     }
 
     public Runtime Runtime { get; }
 
+    /// <summary>Draws into the window; hand it to the engine's drawing systems.</summary>
+    public RaylibGraphicsDevice Device { get; }
+
+    /// <summary>The window's mouse, keys and dropped files; hand it to the engine's input system.</summary>
+    public RaylibInputSource Input { get; }
+
     /// <summary>The colour the window is cleared to at the start of every frame.</summary>
-    public Engine.Core.Color ClearColor { get; set; } = Engine.Core.Color.Black;
+    public Color ClearColor { get; set; } = Color.Black;
 
     public FrameStatistics Statistics { get; } = new();
 
@@ -46,11 +60,12 @@ public sealed class RaylibWindowHost : IDisposable
     {
         var watch = new Stopwatch();
         var frames = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested && (maxFrames is null || frames < maxFrames))
+        while (!Rl.WindowShouldClose() && !Runtime.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             ApplyFrameRate();
+            _window.Update();
             watch.Restart();
-            Runtime.Step(Raylib_cs.Raylib.GetFrameTime());
+            Runtime.Step(Rl.GetFrameTime());
             Statistics.Add(watch.Elapsed.TotalMilliseconds);
             frames++;
         }
@@ -58,8 +73,15 @@ public sealed class RaylibWindowHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        // Objects destroyed with the runtime may release textures, which the device then frees.
         Runtime.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        Device.Dispose();
+        Rl.CloseWindow();
     }
 
     private void ApplyFrameRate()
@@ -67,8 +89,21 @@ public sealed class RaylibWindowHost : IDisposable
         var target = Runtime.Clock.TargetFrameRate;
         if (target != _appliedFrameRate)
         {
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(target, 0));
+            Rl.SetTargetFPS(Math.Max(target, 0));
             _appliedFrameRate = target;
+        }
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        var (width, height) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        // Leave room for the title bar and task bar on small monitors.
+        var (maxWidth, maxHeight) = (monitorWidth * 9 / 10, monitorHeight * 9 / 10);
+        if (monitorWidth > 0 && monitorHeight > 0 && (width > maxWidth || height > maxHeight))
+        {
+            Rl.SetWindowSize(Math.Min(width, maxWidth), Math.Min(height, maxHeight));
         }
     }
 
@@ -76,14 +111,19 @@ public sealed class RaylibWindowHost : IDisposable
     {
         public void RunFrame(Runtime runtime)
         {
-            Raylib_cs.Raylib.BeginDrawing();
+            Rl.BeginDrawing();
             var c = host.ClearColor.ToColor32();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            Rl.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+            host.Device.BeginFrame();
         }
     }
 
-    private sealed class FramePresent : IFrameSystem
+    private sealed class FramePresent(RaylibWindowHost host) : IFrameSystem
     {
-        public void RunFrame(Runtime runtime) => Raylib_cs.Raylib.EndDrawing();
+        public void RunFrame(Runtime runtime)
+        {
+            host.Device.EndFrame();
+            Rl.EndDrawing();
+        }
     }
 }

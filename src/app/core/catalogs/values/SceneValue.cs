@@ -1,4 +1,6 @@
 using Corvel.CollectionEnum;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Corvel.Scene;
 
@@ -10,4 +12,9 @@ public class SceneValue : CollectionValue
     }
 
     public string Name => m_Value;
+
+    /// <summary>Starts loading the scene in the given mode; the operation completes in a later frame.</summary>
+    public SceneLoadOperation LoadAsync(LoadSceneMode i_Mode) => Runtime.Current.Scenes.LoadSceneAsync(m_Value, i_Mode);
+
+    public bool IsLoaded() => Runtime.Current.Scenes.IsLoaded(m_Value);
 }

@@ -1,0 +1,14 @@
+using Content.Scenes;
+using Engine.Core;
+
+namespace Content;
+
+/// <summary>Registers every scene of the app with the runtime's scene loader.</summary>
+public static class AppContent
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(ApplicationLauncherScene.Name, ApplicationLauncherScene.Build);
+        runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+    }
+}

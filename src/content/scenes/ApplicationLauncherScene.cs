@@ -1,0 +1,27 @@
+using Content.Windows;
+using Corvel;
+using Corvel.Window;
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Content.Scenes;
+
+/// <summary>The scene the app starts in: the camera and the app root, which survives every scene change with the window manager.</summary>
+public static class ApplicationLauncherScene
+{
+    public const string Name = "ApplicationLauncher";
+
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("Main Camera").AddComponent<Camera>();
+        var root = new SceneObject("ApplicationManager");
+        root.AddComponent(new ApplicationManager { m_StartupWindow = "LoadingWindow" });
+        root.AddComponent(new WindowManager
+        {
+            m_WindowReferences = WindowLibrary.References,
+            m_MainCanvasPrefab = MainCanvasTemplate.Build(),
+            WindowEnum = new WindowEnum(),
+        });
+        scene.Add(root);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Content;
+using Corvel.Window;
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace Dunmarrow;
+
+/// <summary>Boots the engine (a window, or headless), registers the app's content and starts the launcher scene.</summary>
+internal static class Program
+{
+    private const string AppName = "dunmarrow";
+    private const string LauncherScene = "ApplicationLauncher";
+
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        Application.Configure(new AppFolders(AppName));
+        using var report = new RunReport();
+        try
+        {
+            return options.Headless ? RunHeadless(options, report) : RunWindow(options, report);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Dunmarrow stopped: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, RunReport report)
+    {
+        using var host = new HeadlessHost(width: options.Width ?? 1280, height: options.Height ?? 720);
+        var statistics = new FrameStatistics();
+        Start(host.Runtime, options);
+        var watch = new Stopwatch();
+        while (!host.Runtime.QuitRequested && (options.Frames is null || statistics.Count < options.Frames))
+        {
+            watch.Restart();
+            host.Step();
+            statistics.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        Finish(host.Runtime, options, report, statistics);
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options, RunReport report)
+    {
+        var width = options.Width ?? Application.Settings.GetInt("WindowWidth", 1280);
+        var height = options.Height ?? Application.Settings.GetInt("WindowHeight", 720);
+        using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow", width, height));
+        window.ClearColor = Content.Style.Palette.PitchDark;
+        EngineSystems.Install(window.Runtime, window.Input, window.Device);
+        Start(window.Runtime, options);
+        window.Run(options.Frames);
+        Finish(window.Runtime, options, report, window.Statistics);
+        return 0;
+    }
+
+    private static void Start(Runtime runtime, LaunchOptions options)
+    {
+        AppContent.Register(runtime);
+        runtime.Scenes.LoadScene(options.Scene ?? LauncherScene);
+        if (options.ScreenshotPath is { } path)
+        {
+            var taker = SceneObject.Create("Screenshot");
+            taker.MarkPersistent();
+            taker.AddComponent(new ScreenshotTaker { Path = path, Frame = options.Frames ?? 60 });
+        }
+    }
+
+    private static void Finish(Runtime runtime, LaunchOptions options, RunReport report, FrameStatistics statistics)
+    {
+        if (options.ReportPath is null)
+        {
+            return;
+        }
+        var windows = WindowManager.Exists()
+            ? WindowManager.Instance!.GetAllWindows().Reverse().Select(w => w.SceneObject.Name)
+            : [];
+        report.Write(options.ReportPath, runtime.Scenes.LoadedScenes.Select(s => s.Name), windows, statistics);
+    }
+}

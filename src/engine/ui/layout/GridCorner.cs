@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+/// <summary>The corner of a grid that holds its first cell.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

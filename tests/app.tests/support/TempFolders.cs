@@ -1,0 +1,37 @@
+using Engine.Platform;
+
+namespace App.Tests.Support;
+
+/// <summary>Points the app's folders at a fresh temporary folder for one test, and removes it afterwards.</summary>
+public sealed class TempFolders : IDisposable
+{
+    public TempFolders()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        var variables = new Dictionary<string, string>
+        {
+            ["DUNMARROW_DATA_DIR"] = Path.Combine(Root, "data"),
+            ["DUNMARROW_CACHE_DIR"] = Path.Combine(Root, "cache"),
+            ["DUNMARROW_CONFIG_DIR"] = Path.Combine(Root, "config"),
+            ["DUNMARROW_VIDEOS_DIR"] = Path.Combine(Root, "videos"),
+        };
+        Folders = new AppFolders("dunmarrow", name => variables.GetValueOrDefault(name) ?? Environment.GetEnvironmentVariable(name));
+        Application.Configure(Folders);
+    }
+
+    public string Root { get; }
+
+    public AppFolders Folders { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using Content.Style;
+using Corvel.Window;
+using E2E.Tests.Backends;
+using Engine.Core;
+using Engine.UI;
+
+namespace E2E.Tests.App;
+
+public sealed class StartupAndGalleryTests
+{
+    private static SceneObject Find(string path)
+    {
+        foreach (var canvas in Canvas.RootCanvases())
+        {
+            if (canvas.SceneObject.Find(path) is { } found)
+            {
+                return found;
+            }
+        }
+        throw new InvalidOperationException($"Nothing at {path}.");
+    }
+
+    /// <summary>The rect shrunk by a margin, so anti-aliased edges and shadows don't count.</summary>
+    private static Rect Inner(SceneObject obj, float margin = 8)
+    {
+        var r = WindowSession.ScreenRect(obj);
+        return new Rect(r.X + margin, r.Y + margin, r.Width - 2 * margin, r.Height - 2 * margin);
+    }
+
+    [WindowFact]
+    public void Start_up_opens_the_loading_window_with_its_name_and_logo()
+    {
+        using var session = new WindowSession(1280, 720);
+        session.Load("ApplicationLauncher");
+        session.Run(10);
+        var shot = session.Capture("startup_1280x720");
+
+        Assert.Equal(["LoadingWindow"], WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
+        var title = Find("SafeArea/LoadingWindow/Title");
+        Assert.InRange(PixelChecks.ShareNear(shot, Inner(title, 4), Palette.Chalk), 0.08, 0.9);
+        var ring = Find("SafeArea/LoadingWindow/Ring");
+        Assert.True(PixelChecks.ShareNear(shot, WindowSession.ScreenRect(ring), Palette.Floodlight) > 0.05);
+    }
+
+    [WindowFact]
+    public void Gallery_draws_controls_where_their_rects_are_with_text_in_every_script()
+    {
+        using var session = new WindowSession(1280, 720);
+        session.Load("UIGallery");
+        session.Run(5);
+        var shot = session.Capture("gallery_1280x720");
+
+        (string Path, Color Colour)[] buttons =
+        [
+            ("SafeArea/PrimaryNormal", Palette.Floodlight),
+            ("SafeArea/DangerNormal", Palette.Warning),
+            ("SafeArea/SecondaryNormal", Palette.SurfaceSolid),
+        ];
+        foreach (var (path, colour) in buttons)
+        {
+            var share = PixelChecks.ShareNear(shot, Inner(Find(path)), colour, 0.15f);
+            Assert.True(share > 0.5, $"{path} shows its colour on {share:P0} of its rect");
+        }
+        foreach (var line in new[] { "Latin", "Greek", "Cyrillic", "Japanese", "Korean", "Chinese", "Thai" })
+        {
+            var rect = WindowSession.ScreenRect(Find($"SafeArea/TextPanel/{line}"));
+            var ink = PixelChecks.ShareNear(shot, rect, line == "Latin" ? Palette.Floodlight : Palette.Chalk, 0.2f);
+            Assert.True(ink > 0.01, $"the {line} sample shows text on {ink:P1} of its line");
+        }
+    }
+
+    [WindowFact]
+    public void Pressing_a_button_changes_its_look_and_releasing_restores_it()
+    {
+        using var session = new WindowSession(1280, 720);
+        session.Load("UIGallery");
+        session.Run(5);
+        var button = Find("SafeArea/PrimaryNormal");
+        var area = WindowSession.ScreenRect(button);
+        var before = session.Capture("button_before");
+
+        session.Pointer.Press(area.Center);
+        session.Run(2);
+        var pressed = session.Capture("button_pressed");
+        session.Pointer.Release();
+        session.Run(2);
+        var after = session.Capture("button_after");
+
+        // Pressed scales the button to 0.95, uncovering the edge of its old rect.
+        var edge = new Rect(area.X + 1, area.Center.Y - 4, area.Width * 0.02f + 2, 8);
+        Assert.True(PixelChecks.ShareNear(before, edge, Palette.Floodlight, 0.2f) > 0.5);
+        Assert.True(PixelChecks.ShareNear(pressed, edge, Palette.Floodlight, 0.2f) < 0.5);
+        Assert.True(PixelChecks.ShareNear(after, edge, Palette.Floodlight, 0.2f) > 0.5);
+    }
+
+    [WindowFact]
+    public void Every_window_shape_shows_the_whole_gallery_and_start_up_screen()
+    {
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (900, 1600) })
+        {
+            using var session = new WindowSession(width, height);
+            session.Load("UIGallery");
+            session.Run(3);
+            session.Capture($"gallery_{width}x{height}");
+            var screen = new Rect(-1, -1, Engine.Platform.Screen.Width + 2, Engine.Platform.Screen.Height + 2);
+            foreach (var graphic in Runtime.Current.FindObjectsOfType<Graphic>())
+            {
+                if (graphic.SceneObject.Name is "Background" or "Clipped")
+                {
+                    continue;
+                }
+                var rect = WindowSession.ScreenRect(graphic.SceneObject);
+                Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max),
+                    $"{graphic.SceneObject.Path} at {rect} is cut off in a {width} × {height} window");
+            }
+        }
+    }
+}
