@@ -33,6 +33,7 @@ public static class UiGalleryScene
         AddIcons(area);
         AddTexts(area);
         AddImages(area);
+        AddSliderAndList(area);
         scene.Add(canvas);
     }
 
@@ -96,6 +97,14 @@ public static class UiGalleryScene
             var line = UiKit.Node(panel, samples[i].Item1, new Vector2(0, 1), new Vector2(1, 1), new Vector2(-40, 36), new Vector2(0, -28 - i * 38), new Vector2(0.5f, 1));
             UiKit.Text(line, samples[i].Item2, Typography.Body, i == 0 ? Palette.Floodlight : Palette.Chalk, Typography.Regular, TextAnchor.MiddleLeft);
         }
+    }
+
+    private static void AddSliderAndList(SceneObject area)
+    {
+        var slider = UiKit.Slider(area, "Slider", new Vector2(400, 32), new Vector2(0, 1), new Vector2(232, -395));
+        slider.SetValueWithoutNotify(0.65f);
+        UiKit.SnapList(area, "SnapList", new Vector2(360, 64), new Vector2(0, 1), new Vector2(650, -395), new Vector2(96, 48),
+            ["1", "2", "3", "4", "5", "6", "7", "8"]);
     }
 
     private static void AddImages(SceneObject area)

@@ -154,6 +154,43 @@ public static class UiKit
         return toggle;
     }
 
+    /// <summary>A slider: a chalk track, a floodlight fill and a round handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 position = default)
+    {
+        var root = At(parent, name, anchor, size, position);
+        Image(root, null, Color.Clear, raycast: true);
+        var track = Node(root, "Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-size.Y, 8));
+        Image(track, Sprites.Panel(4), Palette.Chalk.WithAlpha(0.2f));
+        var fill = Fill(track, "Fill");
+        Image(fill, Sprites.Panel(4), Palette.Floodlight);
+        var handle = At(track, "Handle", new Vector2(0.5f, 0.5f), new Vector2(size.Y, size.Y));
+        Image(handle, Sprites.Disc(64), Palette.Chalk, raycast: true);
+        var slider = new Slider { FillRect = fill.Rect(), HandleRect = handle.Rect() };
+        root.AddComponent(slider);
+        return slider;
+    }
+
+    /// <summary>A scroll view whose content is a horizontal row of <paramref name="items"/>, snapping each to the centre.</summary>
+    public static SnapScrollList SnapList(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 position, Vector2 itemSize, IReadOnlyList<string> items)
+    {
+        var root = At(parent, name, anchor, size, position);
+        Image(root, Sprites.Panel(Radius), Palette.SurfaceSolid, raycast: true);
+        root.AddComponent<Mask>();
+        var content = Node(root, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(items.Count * (itemSize.X + 12), itemSize.Y), pivot: new Vector2(0, 0.5f));
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 12;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        content.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = Node(content, $"Item{i}", Vector2.Zero, Vector2.Zero, itemSize);
+            Image(item, Sprites.Panel(12), i % 2 == 0 ? Palette.Grass : Palette.GrassLight, raycast: true);
+            TextNode(item, "Label", items[i], Typography.Button, Palette.Chalk, Typography.Display);
+        }
+        root.AddComponent(new ScrollView { Content = content.Rect(), Horizontal = true, Vertical = false });
+        return root.AddComponent<SnapScrollList>();
+    }
+
     /// <summary>Normal, highlighted (brighter), pressed (scaled to 0.95) and disabled (faded) looks of a control.</summary>
     private static VisualModification StateLook(SceneObject target, Color fill)
     {

@@ -32,6 +32,12 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>The render layer (0 to 31), see <see cref="Layers"/>.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Marks an object that never moves (kept for tools; the engine draws it like any other).</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Run-time identity, unique in the process.</summary>
     public int Id { get; }
 

@@ -28,6 +28,8 @@ public static class ObjectCloner
         var transform = (Transform)CreateInstance(original.Transform.GetType());
         var copy = new SceneObject(original.Name, transform);
         copy.SetActiveSelfSilently(original.ActiveSelf);
+        copy.Layer = original.Layer;
+        copy.IsStatic = original.IsStatic;
         map[original] = copy;
         map[original.Transform] = transform;
         foreach (var component in original.Components)

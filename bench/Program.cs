@@ -1,0 +1,26 @@
+namespace Bench;
+
+/// <summary>Runs the benchmarks named on the command line (ui, audio, media) or all of them, one figure per line.</summary>
+internal static class Program
+{
+    private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
+    {
+        ["audio"] = Audio.MixerBenchmark.Run,
+        ["ui"] = Ui.UiFrameBenchmark.Run,
+    };
+
+    private static int Main(string[] args)
+    {
+        var names = args.Length == 0 ? s_benchmarks.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!s_benchmarks.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", s_benchmarks.Keys)}.");
+                return 2;
+            }
+            run(Console.Out);
+        }
+        return 0;
+    }
+}
