@@ -30,6 +30,7 @@ public static class UiGalleryScene
 
         AddButtons(area);
         AddToggles(area);
+        AddSaturationButtons(area);
         AddIcons(area);
         AddTexts(area);
         AddImages(area);
@@ -44,8 +45,8 @@ public static class UiGalleryScene
         {
             for (var column = 0; column < s_states.Length; column++)
             {
-                var position = new Vector2(32 + 90 + column * 196, -110 - row * 74);
-                var button = UiKit.Button(area, $"{styles[row]}{s_states[column]}", s_states[column].ToString(), styles[row], new Vector2(180, 58), new Vector2(0, 1), position,
+                var position = new Vector2(32 + 75 + column * 160, -110 - row * 74);
+                var button = UiKit.Button(area, $"{styles[row]}{s_states[column]}", s_states[column].ToString(), styles[row], new Vector2(150, 58), new Vector2(0, 1), position,
                     icon: row == 0 ? Icon.Play : null);
                 button.SceneObject.AddComponent(new ForcedControlState { m_State = s_states[column] });
             }
@@ -57,12 +58,26 @@ public static class UiGalleryScene
         }
     }
 
+    /// <summary>Picture buttons that colour up when pressed and grey out when disabled, through the saturation material.</summary>
+    private static void AddSaturationButtons(SceneObject area)
+    {
+        for (var column = 0; column < s_states.Length; column++)
+        {
+            var root = UiKit.At(area, $"Picture{s_states[column]}", new Vector2(0, 1), new Vector2(56, 56), new Vector2(360 + column * 64, -330));
+            var image = UiKit.Image(root, Sprites.IconSprite(Icon.Trophy), Palette.Floodlight, raycast: true);
+            image.Material = Materials.Saturation;
+            var look = new VisualModification(root) { m_ChangeSaturation = true, m_ChangeColor = false };
+            root.AddComponent(new EventButton { m_Events = [look] });
+            root.AddComponent(new ForcedControlState { m_State = s_states[column] });
+        }
+    }
+
     private static void AddToggles(SceneObject area)
     {
         var states = new (string Name, bool On, bool Enabled)[] { ("ToggleOn", true, true), ("ToggleOff", false, true), ("ToggleDisabled", true, false) };
         for (var i = 0; i < states.Length; i++)
         {
-            var toggle = UiKit.Toggle(area, states[i].Name, states[i].Name.Replace("Toggle", ""), new Vector2(200, 40), new Vector2(0, 1), new Vector2(470 + i * 180, -330));
+            var toggle = UiKit.Toggle(area, states[i].Name, states[i].Name.Replace("Toggle", ""), new Vector2(200, 40), new Vector2(0, 1), new Vector2(120 + i * 170, -395));
             toggle.toggled = states[i].On;
             toggle.m_EnabledAtStart = states[i].Enabled;
         }
@@ -70,11 +85,11 @@ public static class UiGalleryScene
 
     private static void AddIcons(SceneObject area)
     {
-        var panel = UiKit.Panel(area, "IconPanel", new Vector2(380, 236), new Vector2(1, 1), new Vector2(-214, -150));
+        var panel = UiKit.Panel(area, "IconPanel", new Vector2(320, 280), new Vector2(1, 1), new Vector2(-184, -170));
         var icons = Enum.GetValues<Icon>();
         for (var i = 0; i < icons.Length; i++)
         {
-            var position = new Vector2(-150 + i % 6 * 60, 84 - i / 6 * 56);
+            var position = new Vector2(-112 + i % 5 * 56, 108 - i / 5 * 54);
             UiKit.IconNode(panel, icons[i].ToString(), icons[i], new Vector2(40, 40), i % 5 == 0 ? Palette.Floodlight : Palette.Chalk, position: position);
         }
     }
@@ -101,10 +116,8 @@ public static class UiGalleryScene
 
     private static void AddSliderAndList(SceneObject area)
     {
-        var slider = UiKit.Slider(area, "Slider", new Vector2(400, 32), new Vector2(0, 1), new Vector2(232, -395));
+        var slider = UiKit.Slider(area, "Slider", new Vector2(330, 32), new Vector2(0, 1), new Vector2(735, -395));
         slider.SetValueWithoutNotify(0.65f);
-        UiKit.SnapList(area, "SnapList", new Vector2(360, 64), new Vector2(0, 1), new Vector2(650, -395), new Vector2(96, 48),
-            ["1", "2", "3", "4", "5", "6", "7", "8"]);
     }
 
     private static void AddImages(SceneObject area)
@@ -124,8 +137,7 @@ public static class UiGalleryScene
         masked.AddComponent<Mask>();
         var overflow = UiKit.At(masked, "Clipped", new Vector2(0, 0.5f), new Vector2(240, 40), new Vector2(40, 0));
         UiKit.Text(overflow, "Clipped by its mask", Typography.Body, Palette.Chalk, Typography.Bold);
-        var stretched = UiKit.At(panel, "Sliced", new Vector2(0.5f, 0.5f), new Vector2(360, 60), new Vector2(0, -100));
-        UiKit.Image(stretched, Sprites.Panel(16), Palette.Grass);
-        UiKit.TextNode(stretched, "Label", "Sliced panel, any size", Typography.Body, Palette.Chalk, Typography.Bold);
+        UiKit.SnapList(panel, "SnapList", new Vector2(360, 64), new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(96, 48),
+            ["1", "2", "3", "4", "5", "6", "7", "8"]);
     }
 }

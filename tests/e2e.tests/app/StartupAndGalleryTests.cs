@@ -27,6 +27,20 @@ public sealed class StartupAndGalleryTests
         return new Rect(r.X + margin, r.Y + margin, r.Width - 2 * margin, r.Height - 2 * margin);
     }
 
+    /// <summary>The part of an object's screen rect that its masks let show, or null when they hide it all.</summary>
+    private static Rect? Visible(SceneObject obj)
+    {
+        var rect = WindowSession.ScreenRect(obj);
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Mask>() is not null)
+            {
+                rect = rect.Intersect(WindowSession.ScreenRect(o));
+            }
+        }
+        return rect.Width > 0 && rect.Height > 0 ? rect : null;
+    }
+
     [WindowFact]
     public void Start_up_opens_the_loading_window_with_its_name_and_logo()
     {
@@ -105,11 +119,10 @@ public sealed class StartupAndGalleryTests
             var screen = new Rect(-1, -1, Engine.Platform.Screen.Width + 2, Engine.Platform.Screen.Height + 2);
             foreach (var graphic in Runtime.Current.FindObjectsOfType<Graphic>())
             {
-                if (graphic.SceneObject.Name is "Background" or "Clipped")
+                if (graphic.SceneObject.Name == "Background" || Visible(graphic.SceneObject) is not { } rect)
                 {
                     continue;
                 }
-                var rect = WindowSession.ScreenRect(graphic.SceneObject);
                 Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max),
                     $"{graphic.SceneObject.Path} at {rect} is cut off in a {width} × {height} window");
             }
