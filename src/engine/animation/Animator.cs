@@ -61,9 +61,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         return unchecked((int)hash);
     }
 
-    public void SetTrigger(string name) => _parameters.Set(name, 1);
+    public void SetTrigger(string name) => Set(name, 1);
 
-    public void ResetTrigger(string name) => _parameters.Set(name, 0);
+    public void ResetTrigger(string name) => Set(name, 0);
 
     /// <summary>Sets the trigger of the controller whose name hashes to <paramref name="id"/> (see <see cref="StringToHash"/>).</summary>
     public void SetTrigger(int id)
@@ -78,15 +78,15 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         }
     }
 
-    public void SetBool(string name, bool value) => _parameters.Set(name, value ? 1 : 0);
+    public void SetBool(string name, bool value) => Set(name, value ? 1 : 0);
 
     public bool GetBool(string name) => Parameters().IsOn(name);
 
-    public void SetInteger(string name, int value) => _parameters.Set(name, value);
+    public void SetInteger(string name, int value) => Set(name, value);
 
     public int GetInteger(string name) => (int)Parameters().Get(name);
 
-    public void SetFloat(string name, float value) => _parameters.Set(name, value);
+    public void SetFloat(string name, float value) => Set(name, value);
 
     public float GetFloat(string name) => (float)Parameters().Get(name);
 
@@ -147,6 +147,16 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         _layers = null;
         _parameters.Clear();
         _passed.Clear();
+    }
+
+    private void Set(string name, double value)
+    {
+        // A misspelt name in content would otherwise fail silently.
+        if (_controller is not null && _controller.FindParameter(name) is null)
+        {
+            Log.Warning($"Animator: '{name}' is not a parameter of '{_controller.Name}' ({Name}).", this);
+        }
+        _parameters.Set(name, value);
     }
 
     private AnimatorParameters Parameters()

@@ -13,6 +13,7 @@ public static class EngineSystems
     {
         runtime.AddSystem(FrameStage.Input, new InputSystem(input));
         runtime.AddSystem(FrameStage.Input, new EventSystem());
+        runtime.AddSystem(FrameStage.Animation, new Animation.AnimationSystem());
         runtime.AddSystem(FrameStage.Draw, new UiSystem(device));
     }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.Models;
+
+/// <summary>Collects the vertices and triangles of a generated mesh.</summary>
+internal sealed class MeshBuilder
+{
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<int> _indices = [];
+
+    public int Add(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        _positions.Add(position);
+        _normals.Add(Vector3.Normalize(normal));
+        _uvs.Add(uv);
+        return _positions.Count - 1;
+    }
+
+    /// <summary>A triangle whose corners run counter-clockwise seen from the side its front faces.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    /// <summary>A triangle turned to face away from the origin (for closed shapes around it).</summary>
+    public void OutwardTriangle(int a, int b, int c)
+    {
+        var normal = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (Vector3.Dot(normal, _positions[a] + _positions[b] + _positions[c]) < 0)
+        {
+            (b, c) = (c, b);
+        }
+        Triangle(a, b, c);
+    }
+
+    public Mesh3D Build(string name) => new([.. _positions], [.. _normals], [.. _uvs], [.. _indices]) { Name = name };
+}
