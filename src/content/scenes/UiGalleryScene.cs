@@ -2,7 +2,10 @@ using System.Numerics;
 using Content.Style;
 using Content.Windows;
 using Corvel.UI;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Models;
+using Engine.Particles;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
@@ -123,21 +126,63 @@ public static class UiGalleryScene
     private static void AddImages(SceneObject area)
     {
         var panel = UiKit.Panel(area, "ImagePanel", new Vector2(420, 300), new Vector2(1, 0), new Vector2(-242, 190));
-        var radial = UiKit.At(panel, "Radial", new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(-120, 40));
+        var centre = new Vector2(0.5f, 0.5f);
+        var radial = UiKit.At(panel, "Radial", centre, new Vector2(70, 70), new Vector2(-150, 95));
         var radialImage = UiKit.Image(radial, Sprites.Disc(128), Palette.Floodlight);
         radialImage.Type = ImageType.Filled;
         radialImage.FillMethod = FillMethod.Radial360;
         radialImage.FillAmount = 0.7f;
-        var bar = UiKit.At(panel, "Horizontal", new Vector2(0.5f, 0.5f), new Vector2(180, 24), new Vector2(80, 70));
+        var bar = UiKit.At(panel, "Horizontal", centre, new Vector2(110, 22), new Vector2(-40, 95));
         var barImage = UiKit.Image(bar, null, Palette.BlueTeam);
         barImage.Type = ImageType.Filled;
         barImage.FillAmount = 0.6f;
-        var masked = UiKit.At(panel, "Mask", new Vector2(0.5f, 0.5f), new Vector2(180, 70), new Vector2(80, -10));
+        var masked = UiKit.At(panel, "Mask", centre, new Vector2(130, 60), new Vector2(120, 95));
         UiKit.Image(masked, Sprites.Panel(16), Palette.RedTeam);
         masked.AddComponent<Mask>();
         var overflow = UiKit.At(masked, "Clipped", new Vector2(0, 0.5f), new Vector2(240, 40), new Vector2(40, 0));
         UiKit.Text(overflow, "Clipped by its mask", Typography.Body, Palette.Chalk, Typography.Bold);
-        UiKit.SnapList(panel, "SnapList", new Vector2(360, 64), new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(96, 48),
+        AddMotion(panel);
+        UiKit.SnapList(panel, "SnapList", new Vector2(360, 64), centre, new Vector2(0, -100), new Vector2(96, 48),
             ["1", "2", "3", "4", "5", "6", "7", "8"]);
+    }
+
+    /// <summary>An animated sprite, a particle effect and a spinning lit 3D ball.</summary>
+    private static void AddMotion(SceneObject panel)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var bouncer = UiKit.At(panel, "Bouncer", centre, new Vector2(56, 56), new Vector2(-140, 0));
+        UiKit.Image(bouncer, Sprites.IconSprite(Icon.Ball), Palette.Chalk).PreserveAspect = true;
+        var bounce = AnimationClip.Build("Bounce").Looping()
+            .Position("", Interpolation.EaseOut, (0f, new Vector2(-140, -14)), (0.4f, new Vector2(-140, 22)))
+            .Position("", Interpolation.EaseIn, (0.4f, new Vector2(-140, 22)), (0.8f, new Vector2(-140, -14)))
+            .Rotation("", Interpolation.Linear, (0f, 0f), (0.8f, -180f))
+            .Done();
+        bouncer.AddComponent(new Animator { Controller = AnimatorController.Build("Bouncer").State("Bounce", bounce).Done() });
+
+        var sparkles = UiKit.At(panel, "Sparkles", centre, new Vector2(120, 80), new Vector2(0, 0));
+        sparkles.AddComponent(new ParticleEffect
+        {
+            Looping = true,
+            PlayOnEnable = true,
+            Seed = 7,
+            EmissionRate = 40,
+            StartLifetime = new FloatRange(0.6f, 1.2f),
+            StartSpeed = new FloatRange(40, 90),
+            StartSize = new FloatRange(6, 14),
+            ConeAngle = 50,
+            Gravity = new Vector2(0, -60),
+            ColorOverLife = new ColorGradient(Palette.Floodlight, Palette.Floodlight.WithAlpha(0)),
+        });
+
+        var ball = UiKit.At(panel, "Ball3D", centre, new Vector2(110, 110), new Vector2(140, 0));
+        ball.AddComponent(new ModelView
+        {
+            Mesh = MeshPrimitives.SoccerBall(),
+            Texture = MeshPrimitives.SoccerBallTexture(),
+            LightDirection = new Vector3(-0.4f, -0.6f, -1f),
+        });
+        var spin = AnimationClip.Build("Spin").Looping().Custom("", "ModelRotationY", Interpolation.Linear, (0f, 0f), (4f, 360f))
+            .Custom("", "ModelRotationX", Interpolation.Linear, (0f, 20f), (4f, 20f)).Done();
+        ball.AddComponent(new Animator { Controller = AnimatorController.Build("Ball").State("Spin", spin).Done() });
     }
 }

@@ -11,7 +11,7 @@ public static class LoadingWindowTemplate
 {
     public static SceneObject Build()
     {
-        var root = WindowTemplate.Root<LoadingWindow>("LoadingWindow", Layer.Group.Loading);
+        var root = WindowTemplate.Root<LoadingWindow>("LoadingWindow", Layer.Group.Loading, WindowAnimations.Fade);
         var centre = new Vector2(0.5f, 0.5f);
         var glow = UiKit.At(root, "Glow", centre, new Vector2(300, 300), new Vector2(0, 90));
         UiKit.Image(glow, Sprites.Disc(128), Palette.Floodlight.WithAlpha(0.12f));

@@ -108,6 +108,27 @@ public sealed class StartupAndGalleryTests
     }
 
     [WindowFact]
+    public void Gallery_shows_an_animated_sprite_particles_and_a_spinning_lit_ball()
+    {
+        using var session = new WindowSession(1280, 720);
+        session.Load("UIGallery");
+        session.Run(60);
+        var first = session.Capture("gallery_motion_a");
+        var bouncer = WindowSession.ScreenRect(Find("SafeArea/ImagePanel/Bouncer"));
+        session.Run(20);
+        var second = session.Capture("gallery_motion_b");
+
+        Assert.NotEqual(bouncer.Center, WindowSession.ScreenRect(Find("SafeArea/ImagePanel/Bouncer")).Center);
+        var sparkles = WindowSession.ScreenRect(Find("SafeArea/ImagePanel/Sparkles"));
+        Assert.True(PixelChecks.ShareNear(second, sparkles, Palette.Floodlight, 0.25f) > 0.01, "the sparkles show");
+        var ball = Inner(Find("SafeArea/ImagePanel/Ball3D"), 30);
+        var white = PixelChecks.ShareNear(first, ball, Color.White, 0.2f);
+        var dark = PixelChecks.ShareNear(first, ball, new Color(0.1f, 0.1f, 0.1f), 0.15f);
+        Assert.True(white > 0.2 && dark > 0.05, $"the ball shows white ({white:P0}) and black ({dark:P0}) patches");
+        Assert.NotEqual(PixelChecks.Average(first, ball), PixelChecks.Average(second, ball));
+    }
+
+    [WindowFact]
     public void Every_window_shape_shows_the_whole_gallery_and_start_up_screen()
     {
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (900, 1600) })
