@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// Decoded sound: interleaved float samples, mono or stereo, at the clip's own rate
 /// (the mixer resamples to its output rate while playing). Immutable, so any thread may read it.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : Engine.Core.Asset
 {
     private readonly float[] _data;
 
@@ -29,9 +29,6 @@ public sealed class AudioClip
         Frequency = frequency;
         _data = interleaved;
     }
-
-    /// <summary>The clip's name: the file name without extension for loaded clips.</summary>
-    public string Name { get; }
 
     /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }

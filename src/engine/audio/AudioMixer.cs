@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// A mixer asset: a tree of groups under a master group, exposed parameters (group levels in
 /// decibels reachable by name) and snapshots blended over rendered time.
 /// </summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : Engine.Core.Asset
 {
     /// <summary>Name of the root group every mixer starts with.</summary>
     public const string MasterGroupName = "Master";
@@ -21,9 +21,6 @@ public sealed class AudioMixer
         Master = new AudioMixerGroup(this, MasterGroupName, null, 0);
         _groups.Add(Master);
     }
-
-    /// <summary>The mixer's name.</summary>
-    public string Name { get; }
 
     /// <summary>The root of the group tree.</summary>
     public AudioMixerGroup Master { get; }

@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// A bus of an <see cref="AudioMixer"/>: its level in decibels and mute apply to every voice
 /// routed to it and to its child groups.
 /// </summary>
-public sealed class AudioMixerGroup
+public sealed class AudioMixerGroup : Engine.Core.Asset
 {
     /// <summary>Highest level a group accepts.</summary>
     public const float MaxVolume = 20f;
@@ -25,9 +25,6 @@ public sealed class AudioMixerGroup
 
     /// <summary>The mixer this group belongs to.</summary>
     public AudioMixer Mixer { get; }
-
-    /// <summary>The group's own name.</summary>
-    public string Name { get; }
 
     /// <summary>The parent group; null for the mixer's master group.</summary>
     public AudioMixerGroup? Parent { get; }

@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// A stored set of group levels of one mixer. Groups the snapshot does not name keep their
 /// level when the mixer transitions to it.
 /// </summary>
-public sealed class AudioMixerSnapshot
+public sealed class AudioMixerSnapshot : Engine.Core.Asset
 {
     private readonly Dictionary<AudioMixerGroup, float> _volumes = [];
 
@@ -16,9 +16,6 @@ public sealed class AudioMixerSnapshot
 
     /// <summary>The mixer this snapshot belongs to.</summary>
     public AudioMixer Mixer { get; }
-
-    /// <summary>The snapshot's name, as found by <see cref="AudioMixer.FindSnapshot"/>.</summary>
-    public string Name { get; }
 
     /// <summary>Stores the level in decibels that <paramref name="group"/> takes in this snapshot.</summary>
     public void SetVolume(AudioMixerGroup group, float decibels)
