@@ -22,7 +22,8 @@ public static class UiFrameBenchmark
         using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow UI benchmark", 1920, 1080));
         // Unpaced, so the figure is the cost of a frame rather than the wait for the next one.
         window.Runtime.Clock.TargetFrameRate = 0;
-        EngineSystems.Install(window.Runtime, new SimulatedInput(), window.Device);
+        using var audio = new Engine.Audio.AudioSystem();
+        EngineSystems.Install(window.Runtime, new SimulatedInput(), window.Device, audio);
         window.Runtime.Scenes.Register("Bench", Build);
         window.Runtime.Scenes.LoadScene("Bench");
         window.Run(WarmUpFrames);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Content;
 using Corvel.Window;
+using Engine.Audio;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
@@ -61,9 +62,10 @@ internal static class Program
     {
         var width = options.Width ?? Application.Settings.GetInt("WindowWidth", 1280);
         var height = options.Height ?? Application.Settings.GetInt("WindowHeight", 720);
+        using var audio = AudioSystem.OpenDevice();
         using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow", width, height));
         window.ClearColor = Content.Style.Palette.PitchDark;
-        EngineSystems.Install(window.Runtime, window.Input, window.Device);
+        EngineSystems.Install(window.Runtime, window.Input, window.Device, audio);
         Start(window.Runtime, options);
         window.Run(options.Frames);
         Finish(window.Runtime, options, report, window.Statistics);

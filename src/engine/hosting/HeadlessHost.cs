@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Input;
@@ -20,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime();
         Runtime.Clock.FixedStep = 1.0 / framesPerSecond;
         Device = new NullGraphicsDevice(width, height);
-        EngineSystems.Install(Runtime, Input, Device);
+        EngineSystems.Install(Runtime, Input, Device, Audio);
     }
 
     public Runtime Runtime { get; }
@@ -28,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
     public SimulatedInput Input { get; } = new();
 
     public NullGraphicsDevice Device { get; }
+
+    /// <summary>The mixer, on a sink that keeps its clock running without a device.</summary>
+    public AudioSystem Audio { get; } = new();
 
     public void Step(int frames = 1)
     {
@@ -94,5 +98,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Audio.Dispose();
+    }
 }

@@ -21,8 +21,8 @@ internal sealed class AudioRig : IDisposable
     {
         FramesPerSecond = i_FramesPerSecond;
         Host = new HeadlessHost(i_FramesPerSecond);
-        Audio = new AudioSystem(new OfflineAudioSink(i_FramesPerSecond, i_Block => Output.AddRange(i_Block.ToArray())));
-        AudioFrameSystem.Install(Host.Runtime, Audio);
+        Audio = Host.Audio;
+        Audio.UseSink(new OfflineAudioSink(i_FramesPerSecond, i_Block => Output.AddRange(i_Block.ToArray())));
         m_EchoWas = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.Logged += OnLogged;

@@ -23,14 +23,15 @@ public class AudioSourceComponentTests
     [Fact]
     public void ASourceWithoutAudioKeepsItsSettingsAndStaysSilent()
     {
-        using var host = new HeadlessHost();
+        // A bare runtime: no host, so no audio system.
+        using var runtime = new Runtime();
         var source = SceneObject.Create("source").AddComponent<AudioSource>();
         source.Clip = Constant("c", 0.1);
         source.Volume = 2f;
 
         source.Play();
         source.PlayOneShot(Constant("shot", 0.1));
-        host.Step();
+        runtime.Step(1 / 60.0);
 
         Assert.False(source.IsPlaying);
         Assert.Equal((1f, "c"), (source.Volume, source.Clip!.Name));

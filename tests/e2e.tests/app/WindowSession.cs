@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Engine.Audio;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Graphics;
@@ -18,6 +19,7 @@ public sealed class WindowSession : IDisposable
 {
     private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "dunmarrow-e2e", Guid.NewGuid().ToString("N"));
     private readonly RaylibWindowHost _window;
+    private readonly AudioSystem _audio = new();
 
     public WindowSession(int width, int height)
     {
@@ -31,7 +33,7 @@ public sealed class WindowSession : IDisposable
         Application.Configure(new AppFolders("dunmarrow", name => variables.GetValueOrDefault(name) ?? Environment.GetEnvironmentVariable(name)));
         _window = new RaylibWindowHost(new WindowOptions("Dunmarrow e2e", width, height));
         _window.ClearColor = Content.Style.Palette.PitchDark;
-        EngineSystems.Install(_window.Runtime, Pointer, _window.Device);
+        EngineSystems.Install(_window.Runtime, Pointer, _window.Device, _audio);
         AppContent.Register(_window.Runtime);
     }
 
@@ -81,6 +83,7 @@ public sealed class WindowSession : IDisposable
     public void Dispose()
     {
         _window.Dispose();
+        _audio.Dispose();
         try
         {
             Directory.Delete(_dataRoot, recursive: true);
