@@ -7,6 +7,7 @@ internal static class Program
     {
         ["audio"] = Audio.MixerBenchmark.Run,
         ["ui"] = Ui.UiFrameBenchmark.Run,
+        ["media"] = Media.MediaBenchmarks.Run,
     };
 
     private static int Main(string[] args)

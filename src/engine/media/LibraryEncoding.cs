@@ -1,0 +1,37 @@
+namespace Engine.Media;
+
+/// <summary>
+/// The form of every clip in the library: H.264 at a constant rate with a key frame every half
+/// second and no B-frames, so any frame is reached by decoding a few others, in four slices that
+/// decode in parallel without delay; AAC 48 kHz stereo.
+/// </summary>
+internal static class LibraryEncoding
+{
+    public const int MaxLongSide = 1920;
+
+    public static int KeyFrameInterval(FrameRate rate) => Math.Max(1, (int)Math.Round(rate.Value / 2));
+
+    public static IEnumerable<string> Video(FrameRate rate)
+    {
+        var keyInterval = KeyFrameInterval(rate).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return
+        [
+            "-fps_mode", "cfr", "-r", rate.ToString(),
+            "-c:v", "libx264", "-preset", "veryfast", "-crf", "20", "-pix_fmt", "yuv420p",
+            "-bf", "0", "-slices", "4", "-g", keyInterval, "-keyint_min", keyInterval, "-sc_threshold", "0",
+        ];
+    }
+
+    public static IEnumerable<string> Audio() => ["-c:a", "aac", "-b:a", "160k", "-ar", "48000", "-ac", "2"];
+
+    public static IEnumerable<string> Container() => ["-movflags", "+faststart", "-f", "mp4"];
+
+    /// <summary>The stored size: at most <see cref="MaxLongSide"/> on the long side, both sides even.</summary>
+    public static (int Width, int Height) SizeFor(int width, int height)
+    {
+        var scale = Math.Min(1.0, (double)MaxLongSide / Math.Max(width, height));
+        return (Even(width * scale), Even(height * scale));
+    }
+
+    private static int Even(double length) => Math.Max(2, (int)(length / 2) * 2);
+}

@@ -1,0 +1,45 @@
+using Engine.Media;
+
+namespace Engine.Tests.Media;
+
+[Collection(MediaCollection.Name)]
+public sealed class MediaProbeTests(MediaFixture fixture)
+{
+    [Theory]
+    [InlineData("barcode.mp4", 320, 240, 30, 90, 3.0, 0, true)]
+    [InlineData("silent.mp4", 320, 240, 25, 50, 2.0, 0, false)]
+    [InlineData("variable-rate.mkv", 320, 240, 30, 72, 3.0, 0, false)]
+    [InlineData("rotated-90.mp4", 240, 320, 30, 30, 1.0, 90, false)]
+    [InlineData("rotated-180.mp4", 320, 240, 30, 30, 1.0, 180, false)]
+    [InlineData("rotated-270.mp4", 240, 320, 30, 30, 1.0, 270, false)]
+    [InlineData("odd-size.mp4", 1279, 719, 30, 15, 0.5, 0, false)]
+    [InlineData("ultra-hd.mp4", 3840, 2160, 30, 15, 0.5, 0, false)]
+    public async Task Reports_what_the_clip_holds(
+        string file, int width, int height, int rate, int frames, double seconds, int rotation, bool hasAudio)
+    {
+        var info = await new MediaProbe(fixture.Tools).ProbeAsync(Path.Combine(fixture.Folder, file));
+
+        Assert.Equal((width, height), (info.Width, info.Height));
+        Assert.Equal(rate, info.FramesPerSecond, precision: 6);
+        Assert.Equal(frames, info.FrameCount);
+        Assert.Equal(seconds, info.Duration.TotalSeconds, tolerance: 0.1);
+        Assert.Equal(rotation, info.Rotation);
+        Assert.Equal(hasAudio, info.HasAudio);
+    }
+
+    [Theory]
+    [InlineData("truncated.mp4", "damaged")]
+    [InlineData("truncated-faststart.mp4", "incomplete")]
+    [InlineData("empty.mp4", "empty")]
+    [InlineData("shopping-list.mp4", "not a video")]
+    [InlineData("no-such-clip.mp4", "not found")]
+    public async Task Refuses_what_is_not_a_whole_video_with_a_reason_naming_the_file(string file, string reason)
+    {
+        var probe = new MediaProbe(fixture.Tools);
+
+        var error = await Assert.ThrowsAsync<MediaException>(() => probe.ProbeAsync(Path.Combine(fixture.Folder, file)));
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+}

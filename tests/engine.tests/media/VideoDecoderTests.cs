@@ -1,0 +1,148 @@
+using Engine.Media;
+
+namespace Engine.Tests.Media;
+
+[Collection(MediaCollection.Name)]
+public sealed class VideoDecoderTests(MediaFixture fixture)
+{
+    private const int LastFrame = MediaFixture.BarcodeFrames - 1;
+
+    [Fact]
+    public async Task Each_seek_delivers_exactly_the_frame_asked_for()
+    {
+        var clip = await fixture.IngestedBarcode;
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync(clip.Path);
+
+        // Key frames fall every 15 frames; the order visits restarts, the next frame, short skips and going back.
+        int[] seeks = [45, 0, LastFrame, 7, 8, 14, 15, 16, 20, 3, 29, 62];
+        foreach (var index in seeks)
+        {
+            decoder.Seek(index);
+            decoder.ExpectFrame(index);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(10_000, LastFrame)]
+    public async Task Seeks_outside_the_clip_go_to_its_ends(int asked, int delivered)
+    {
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
+
+        decoder.Seek(asked);
+
+        decoder.ExpectFrame(delivered);
+    }
+
+    [Fact]
+    public async Task Plays_every_frame_in_order_to_the_end_reusing_a_few_buffers()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools, queueCapacity: 3);
+        await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
+        var buffers = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+
+        decoder.PlayFrom(40);
+
+        for (var index = 40; index <= LastFrame; index++)
+        {
+            var frame = decoder.NextFrame();
+            buffers.Add(frame.Pixels);
+            Assert.Equal(index, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
+            decoder.ReleaseFrame(frame);
+        }
+        DecoderWaits.Until(() => decoder.ReachedEnd);
+        Assert.False(decoder.TryTakeFrame(out _));
+        Assert.InRange(buffers.Count, 1, 5);
+    }
+
+    [Fact]
+    public async Task Decodes_ahead_only_as_far_as_the_queue_allows()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools, queueCapacity: 3);
+        await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
+
+        decoder.PlayFrom(0);
+        DecoderWaits.Until(() => decoder.QueuedFrames == 3);
+        Thread.Sleep(200);
+
+        Assert.Equal(3, decoder.QueuedFrames);
+        Assert.True(decoder.TryTakeFrame(lastIndex: 2, out var due));
+        Assert.Equal(2, due.Index);
+        decoder.ReleaseFrame(due);
+        decoder.ExpectFrame(3);
+    }
+
+    [Fact]
+    public async Task A_seek_while_playing_drops_the_frames_decoded_before_it()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
+        decoder.PlayFrom(0);
+        decoder.ExpectFrame(0);
+        DecoderWaits.Until(() => decoder.QueuedFrames == 3);
+
+        decoder.Seek(60);
+
+        decoder.ExpectFrame(60);
+    }
+
+    [Fact]
+    public async Task Playing_from_the_frame_just_sought_goes_on_after_it()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
+        decoder.Seek(10);
+        decoder.ExpectFrame(10);
+
+        decoder.PlayFrom(10);
+
+        decoder.ExpectFrame(11);
+        decoder.ExpectFrame(12);
+    }
+
+    [Fact]
+    public async Task Scales_frames_down_to_fit_the_size_asked_for()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools);
+
+        var clip = await decoder.OpenAsync((await fixture.IngestedBarcode).Path, maxWidth: 160, maxHeight: 1000);
+        decoder.Seek(37);
+
+        Assert.Equal((320, 240), (clip.Width, clip.Height));
+        Assert.Equal((160, 120), (decoder.FrameWidth, decoder.FrameHeight));
+        var frame = decoder.NextFrame();
+        Assert.Equal((160, 120, 160 * 120 * 4), (frame.Width, frame.Height, frame.Pixels.Length));
+        Assert.Equal(37, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
+    }
+
+    [Fact]
+    public async Task Opening_a_damaged_file_fails_with_the_probes_reason()
+    {
+        using var decoder = new VideoDecoder(fixture.Tools);
+
+        var error = await Assert.ThrowsAsync<MediaException>(() => decoder.OpenAsync(fixture.NotVideo));
+
+        Assert.Contains("not a video", error.Message);
+        Assert.Null(decoder.Clip);
+    }
+
+    [Fact]
+    public async Task A_clip_that_vanishes_after_opening_is_reported_through_the_failed_event()
+    {
+        var copy = Path.Combine(fixture.Folder, $"vanishing-{Guid.NewGuid():N}.mp4");
+        File.Copy((await fixture.IngestedBarcode).Path, copy);
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync(copy);
+        MediaException? failure = null;
+        decoder.Failed += e => failure = e;
+        File.Delete(copy);
+
+        decoder.Seek(5);
+
+        DecoderWaits.Until(() => failure is not null);
+        Assert.StartsWith("The video could not be decoded", failure!.Message);
+        Assert.False(decoder.TryTakeFrame(out _));
+    }
+}
