@@ -1,3 +1,4 @@
+using Content.Localization;
 using Content.Windows;
 using Corvel;
 using Corvel.Window;
@@ -22,6 +23,7 @@ public static class ApplicationLauncherScene
             m_MainCanvasPrefab = MainCanvasTemplate.Build(),
             WindowEnum = new WindowEnum(),
         });
+        root.AddComponent(LocalizationSetup.Manager());
         scene.Add(root);
     }
 }

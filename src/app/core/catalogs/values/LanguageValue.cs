@@ -20,4 +20,7 @@ public class LanguageValue : CollectionValue
     }
 
     public string Value => m_Value;
+
+    /// <summary>The language's two-letter code; empty for a language without one.</summary>
+    public string ISOName => LanguageConverter.SystemLanguageToIso(m_Language);
 }

@@ -10,4 +10,8 @@ public class LocValue : CollectionValue
     }
 
     public string Value => m_Value;
+
+    /// <summary>The key's text in the current language; the key itself once the localization manager is gone.</summary>
+    public string GetString() =>
+        !LocalizationManager.IsDestroyed() && LocalizationManager.Instance is { } manager ? manager.GetString(this) : m_Value;
 }

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Corvel.Localization;
+
+namespace App.Tests.Localization;
+
+/// <summary>The shipped language files and privacy texts.</summary>
+public partial class LanguageFileTests
+{
+    private static readonly string s_content = LocalizationRig.ShippedContent();
+
+    private static readonly string[] s_keys =
+        [.. new LocEnum().GetAllValues().Select(v => v.Value).Where(k => k != "none")];
+
+    // Only these screens turn "[br]" into a line break; elsewhere the token would show as text.
+    private static readonly Regex s_lineBreakKeys = LineBreakKeys();
+
+    public static TheoryData<string> Languages => [.. new LanguageEnum().GetAllValues().Select(v => v.Value)];
+
+    private static Dictionary<string, string> Read(string i_Language) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(s_content, "Languages", i_Language + ".json")))!;
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_language_has_a_text_for_exactly_every_key(string i_Language)
+    {
+        using var rig = new LocalizationRig(contentFolder: s_content);
+        var manager = rig.Start();
+        manager.SetLanguage(i_Language);
+
+        Assert.Empty(rig.Errors);
+        Assert.Equal(134, s_keys.Length);
+        Assert.Equal(s_keys.Order(), Read(i_Language).Keys.Order());
+        Assert.All(s_keys, key => Assert.False(string.IsNullOrWhiteSpace(manager.GetString(new LocValue(key))), key));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Translations_keep_the_placeholders_and_the_line_break_rules(string i_Language)
+    {
+        var english = Read("English");
+        var texts = Read(i_Language);
+
+        Assert.All(s_keys, key =>
+        {
+            Assert.Equal(Placeholders(english[key]), Placeholders(texts[key]));
+            // Braces count as parameter slots, so they appear only as placeholders.
+            Assert.Equal(texts[key].Count(c => c is '{' or '}'), Placeholders(texts[key]).Count * 2);
+            Assert.True(!texts[key].Contains("[br]") || s_lineBreakKeys.IsMatch(key), key + " breaks a line its screen shows as is");
+        });
+        // The offset sticker is the shadow copy drawn behind the first one.
+        Assert.Equal(texts["id_Sprites_01"], texts["id_Sprites_01_Offset"]);
+    }
+
+    [Fact]
+    public void The_privacy_texts_name_the_folders_the_app_uses()
+    {
+        foreach (var language in new[] { "English", "German" })
+        {
+            var text = File.ReadAllText(Path.Combine(s_content, "privacy", language + ".txt"));
+            Assert.Contains("~/.local/share/dunmarrow", text);
+            Assert.Contains("~/.config/dunmarrow", text);
+            Assert.Contains("~/.cache/dunmarrow", text);
+        }
+    }
+
+    private static List<string> Placeholders(string i_Text) => [.. Regex.Matches(i_Text, @"\{\d+\}").Select(m => m.Value).Order()];
+
+    [GeneratedRegex(@"^(id_Help_.*|id_Popup_Theater_Export_0[23])$")]
+    private static partial Regex LineBreakKeys();
+}
