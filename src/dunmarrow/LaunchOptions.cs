@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>Where to write a picture of the window at the last frame (or frame 60 without --frames).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A file of user actions to run (click, key, wait, frames, screenshot, drop); the app quits at its end.</summary>
+    public string? ScriptPath { get; init; }
+
     public int? Width { get; init; }
 
     public int? Height { get; init; }
@@ -44,9 +47,10 @@ public sealed record LaunchOptions
                 "--report" => options with { ReportPath = Value() },
                 "--scene" => options with { Scene = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
+                "--script" => options with { ScriptPath = Value() },
                 "--width" => options with { Width = Number() },
                 "--height" => options with { Height = Number() },
-                _ => throw new ArgumentException($"Unknown option '{args[i]}'. Options: --headless, --frames N, --report FILE, --scene NAME, --screenshot FILE, --width W, --height H."),
+                _ => throw new ArgumentException($"Unknown option '{args[i]}'. Options: --headless, --frames N, --report FILE, --scene NAME, --screenshot FILE, --script FILE, --width W, --height H."),
             };
         }
         return options;

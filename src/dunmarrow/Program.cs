@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 
 namespace Dunmarrow;
@@ -46,7 +47,9 @@ internal static class Program
     {
         using var host = new HeadlessHost(width: options.Width ?? 1280, height: options.Height ?? 720);
         var statistics = new FrameStatistics();
-        Start(host.Runtime, options);
+        var input = new OverlayInput(host.Input);
+        host.Runtime.GetSystem<InputSystem>()!.Source = input;
+        Start(host.Runtime, options, input);
         var watch = new Stopwatch();
         while (!host.Runtime.QuitRequested && (options.Frames is null || statistics.Count < options.Frames))
         {
@@ -65,14 +68,15 @@ internal static class Program
         using var audio = AudioSystem.OpenDevice();
         using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow", width, height));
         window.ClearColor = Content.Style.Palette.PitchDark;
-        EngineSystems.Install(window.Runtime, window.Input, window.Device, audio);
-        Start(window.Runtime, options);
+        var input = new OverlayInput(window.Input);
+        EngineSystems.Install(window.Runtime, input, window.Device, audio);
+        Start(window.Runtime, options, input);
         window.Run(options.Frames);
         Finish(window.Runtime, options, report, window.Statistics);
         return 0;
     }
 
-    private static void Start(Runtime runtime, LaunchOptions options)
+    private static void Start(Runtime runtime, LaunchOptions options, OverlayInput input)
     {
         AppContent.Register(runtime);
         runtime.Scenes.LoadScene(options.Scene ?? LauncherScene);
@@ -81,6 +85,10 @@ internal static class Program
             var taker = SceneObject.Create("Screenshot");
             taker.MarkPersistent();
             taker.AddComponent(new ScreenshotTaker { Path = path, Frame = options.Frames ?? 60 });
+        }
+        if (options.ScriptPath is { } script)
+        {
+            ScriptRunner.Start(script, input);
         }
     }
 
