@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
-# Builds the solution and the shipped content into build/.
+# Builds the generated content (sounds, bundles, demo clip) into build/content, then the solution,
+# then publishes the app with its content into build/app.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+dotnet build tools/content-builder/ContentBuilder.csproj -c Release -nologo -clp:ErrorsOnly -o build/tools/content-builder
+builder=build/tools/content-builder/ContentBuilder.dll
+dotnet "$builder" sounds --out build/content/sounds
 dotnet build Dunmarrow.sln -c Release -nologo -clp:ErrorsOnly
-mkdir -p build/app
 dotnet publish src/dunmarrow/Dunmarrow.csproj -c Release --no-build -nologo -o build/app >/dev/null
-if [ -f tools/content-builder/ContentBuilder.csproj ]; then
-  dotnet build/tools/content-builder/ContentBuilder.dll all --out build/app/content
-fi

@@ -1,0 +1,22 @@
+using ContentBuilder.Sounds;
+
+// Builds the app's generated content. Each command writes into the folder it is given and skips work that is up to date.
+try
+{
+    return args switch
+    {
+        ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
+        _ => Usage(),
+    };
+}
+catch (Exception error) when (error is InvalidDataException or FormatException or IOException)
+{
+    Console.Error.WriteLine($"content-builder: {error.Message}");
+    return 1;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine($"Usage: content-builder {SoundsCommand.Usage}");
+    return 2;
+}

@@ -1,0 +1,8 @@
+namespace ContentBuilder.Sounds.Dsp;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,8 @@
+namespace ContentBuilder.Sounds.Dsp;
+
+internal enum NoiseColor
+{
+    White,
+    Pink,
+    Brown,
+}

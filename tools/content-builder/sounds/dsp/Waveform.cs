@@ -1,0 +1,9 @@
+namespace ContentBuilder.Sounds.Dsp;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
