@@ -53,8 +53,58 @@ public sealed class RaylibWindowTests
             ("3D background", shot, 170 + 40, 170, Black),
             ("lit textured quad, bottom left", shot, 280 - 10, 170 - 10, new Color32(206, 0, 0, 255)),
             ("lit textured quad, top right", shot, 280 + 10, 170 + 10, new Color32(206, 206, 206, 255)),
+            ("first of three stacked quads", shot, 455, 125, new Color32(255, 255, 0, 255)),
+            ("second of three stacked quads", shot, 480, 150, Red),
+            ("last of three stacked quads, on top", shot, 500, 170, Green),
+            ("first of many small textures", shot, 15, 240, Swatch(0)),
+            ("one of many small textures", shot, 15 + 17 * 15, 240, Swatch(17)),
+            ("last of many small textures", shot, 15 + 39 * 15, 240, Swatch(39)),
+            ("a texture too big to share", shot, 60, 270, Blue),
+            ("a texture before it changed", shot, 130, 270, Red),
+            ("the texture after it changed", shot, 160, 270, Blue),
+            ("bilinear texture's clamped left edge", shot, 230, 270, Black),
+            ("bilinear texture's clamped right edge", shot, 329, 270, White),
+            ("bilinear texture between its texels", shot, 280, 270, new Color32(128, 128, 128, 255)),
         ];
 
+        AssertPixels(shot, checks);
+    }
+
+    [WindowFact]
+    public void ManyBigPicturesShowTheirOwnPixelsAsTheAtlasFillsAndEmpties()
+    {
+        using var host = new RaylibWindowHost(new WindowOptions("Dunmarrow atlas test", 640, 480));
+        var drawing = new BigPictures(host.Device);
+        host.Runtime.AddSystem(FrameStage.Draw, drawing);
+
+        host.Run(maxFrames: 3);
+
+        var shot = drawing.Screenshot!;
+        AssertPixels(shot, [.. Enumerable.Range(0, BigPictures.Count).Select(i =>
+            ($"picture {i}", shot, BigPictures.Cell(i).X + 5, BigPictures.Cell(i).Y + 5, BigPictures.Color(1, i)))]);
+    }
+
+    [WindowFact]
+    public void FullScreenFollowsTheScreenSettingBothWays()
+    {
+        using var host = new RaylibWindowHost(new WindowOptions("Dunmarrow full screen test", 640, 480));
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var monitorSize = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+
+        Screen.IsFullScreen = true;
+        host.Run(maxFrames: 3);
+        var full = (Screen.IsFullScreen, (Screen.Width, Screen.Height));
+        Screen.IsFullScreen = false;
+        host.Run(maxFrames: 3);
+
+        Assert.Equal((true, monitorSize), full);
+        Assert.Equal((false, (640, 480)), (Screen.IsFullScreen, (Screen.Width, Screen.Height)));
+    }
+
+    private static Color32 Swatch(int i) => new((byte)(i * 6), (byte)(255 - i * 6), (byte)(i * 3), 255);
+
+    private static void AssertPixels(Texture2D shot, (string What, Texture2D In, int X, int Y, Color32 Expected)[] checks)
+    {
         var wrong = checks
             .Where(c => !Near(c.In.GetPixel(c.X, c.Y), c.Expected))
             .Select(c => $"{c.What} at ({c.X}, {c.Y}): expected {c.Expected}, got {c.In.GetPixel(c.X, c.Y)}")
@@ -97,6 +147,11 @@ public sealed class RaylibWindowTests
         private readonly Material _tint = new(new Shader("tint", TintShader));
         private readonly Material _overlay = new(new Shader("overlay", OverlayShader));
         private readonly RenderTexture _target = new(64, 64);
+        private readonly Texture2D[] _swatches = [.. Enumerable.Range(0, 40).Select(i => new Texture2D(4, 4, [.. Enumerable.Repeat(Swatch(i), 16)]))];
+        private readonly Texture2D _wide = new(600, 2, [.. Enumerable.Repeat(Blue, 1200)]);
+        private readonly Texture2D _changing = new(1, 1);
+        private readonly Texture2D _ramp = new(2, 1, [Black, White]);
+
         private readonly Mesh3D _quad = new(
             [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
             [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
@@ -153,6 +208,23 @@ public sealed class RaylibWindowTests
             var slanted = Vector3.Normalize(new Vector3(0, -1, -1));
             device.DrawMesh3D(new Mesh3DDraw(_quad, Matrix4x4.Identity, view, projection, new Rect(230, 120, 100, 100), Color.White, _checker, slanted, Color.White, new Color(0.1f, 0.1f, 0.1f)));
 
+            Quad(null, null, new Rect(450, 120, 100, 100), new Color32(255, 255, 0, 255));
+            Quad(_checker, null, new Rect(470, 140, 60, 60), White);
+            Quad(null, null, new Rect(490, 160, 20, 20), Green);
+
+            for (var i = 0; i < _swatches.Length; i++)
+            {
+                Quad(_swatches[i], null, new Rect(10 + i * 15, 230, 12, 20), White);
+            }
+            Quad(_wide, null, new Rect(10, 260, 100, 20), White);
+            _changing.SetPixel(0, 0, Red);
+            _changing.Apply();
+            Quad(_changing, null, new Rect(120, 260, 20, 20), White);
+            _changing.SetPixel(0, 0, Blue);
+            _changing.Apply();
+            Quad(_changing, null, new Rect(150, 260, 20, 20), White);
+            Quad(_ramp, null, new Rect(230, 260, 100, 20), White);
+
             Screenshot = device.ReadScreen();
         }
 
@@ -166,6 +238,43 @@ public sealed class RaylibWindowTests
                 new(new(rect.XMax, rect.Y), new(1, 0), color),
             ];
             device.DrawTriangles(texture, material, corners, [0, 1, 2, 0, 2, 3]);
+        }
+    }
+
+    /// <summary>
+    /// Two sets of pictures more than the atlas holds (four pages of sixteen), a different set each frame,
+    /// so pages fill, empty and refill, and the last few get textures of their own.
+    /// </summary>
+    private sealed class BigPictures(RaylibGraphicsDevice device) : IFrameSystem
+    {
+        public const int Count = 66;
+
+        private readonly Texture2D[][] _sets = [.. Enumerable.Range(0, 2).Select(set =>
+            Enumerable.Range(0, Count).Select(i => new Texture2D(512, 512, [.. Enumerable.Repeat(Color(set, i), 512 * 512)])).ToArray())];
+        private int _frame;
+
+        public Texture2D? Screenshot { get; private set; }
+
+        public static Color32 Color(int set, int i) => new((byte)(i * 3), (byte)(set * 200), (byte)(255 - i * 3), 255);
+
+        public static (int X, int Y) Cell(int i) => (10 + i % 22 * 20, 10 + i / 22 * 20);
+
+        public void RunFrame(Runtime runtime)
+        {
+            var set = _sets[++_frame % 2];
+            for (var i = 0; i < set.Length; i++)
+            {
+                var (x, y) = Cell(i);
+                UiVertex[] corners =
+                [
+                    new(new(x, y), new(0, 0), White),
+                    new(new(x, y + 10), new(0, 1), White),
+                    new(new(x + 10, y + 10), new(1, 1), White),
+                    new(new(x + 10, y), new(1, 0), White),
+                ];
+                device.DrawTriangles(set[i], null, corners, [0, 1, 2, 0, 2, 3]);
+            }
+            Screenshot = device.ReadScreen();
         }
     }
 }

@@ -38,6 +38,9 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public int ColorAttribute => _shader.Locs[(int)Raylib_cs.ShaderLocationIndex.VertexColor];
 
+    /// <summary>GL location of the texel region a plain draw samples, or -1 when the program has none.</summary>
+    public int RegionAttribute => Rl.GetShaderLocationAttrib(_shader, "vertexRegion");
+
     /// <summary>Compiles and links; null when the sources do not compile (raylib logs why).</summary>
     public static GpuProgram? Compile(string? vertexSource, string fragmentSource)
     {

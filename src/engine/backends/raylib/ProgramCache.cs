@@ -5,15 +5,44 @@ namespace Engine.Backends.Raylib;
 /// <summary>Compiles each engine shader once; a shader that does not compile draws with the plain program.</summary>
 internal sealed class ProgramCache : IDisposable
 {
+    // A plain draw samples a region of its texture (x, y, width, height in texels): a picture in the atlas,
+    // or the whole of a texture of its own. Coordinates stay half a texel inside the region's edges, as
+    // clamping would on a texture of its own.
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in vec4 vertexRegion;
+        uniform mat4 mvp;
+        uniform sampler2D texture0;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 fragRegion;
+        flat out vec4 fragLimits;
+        void main()
+        {
+            vec2 size = vec2(textureSize(texture0, 0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragRegion = vec4(vertexRegion.xy / size, vertexRegion.zw / size);
+            fragLimits = vec4(0.5 / vertexRegion.zw, 1.0 - 0.5 / vertexRegion.zw);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string PlainFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in vec4 fragRegion;
+        flat in vec4 fragLimits;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * fragColor;
+            vec2 uv = fragRegion.xy + clamp(fragTexCoord, fragLimits.xy, fragLimits.zw) * fragRegion.zw;
+            finalColor = texture(texture0, uv) * fragColor;
         }
         """;
 
@@ -21,7 +50,7 @@ internal sealed class ProgramCache : IDisposable
 
     public ProgramCache()
     {
-        Plain = GpuProgram.Compile(null, PlainFragment) ?? throw new InvalidOperationException("The plain UI shader did not compile.");
+        Plain = GpuProgram.Compile(PlainVertex, PlainFragment) ?? throw new InvalidOperationException("The plain UI shader did not compile.");
     }
 
     /// <summary>Texture times vertex colour: drawing without a material, or with a material without a shader.</summary>

@@ -8,8 +8,9 @@ namespace Engine.Backends.Raylib;
 
 /// <summary>
 /// The graphics device of the raylib window. 2D triangles are collected in one vertex buffer and sent
-/// with a GL draw per change of texture, material or clip; target switches, read-backs and 3D draws send
-/// what is pending first. Positions stay y-up all the way (the projection maps them), so render targets
+/// in as few GL draws as the picture allows: small pictures share atlas textures, and draws with the same
+/// texture, material and clip join when nothing drawn between them overlaps. Target switches, read-backs
+/// and 3D draws send what is pending first. Positions stay y-up all the way (the projection maps them), so render targets
 /// come out upright when drawn as textures. 3D draws take System.Numerics matrices (row vectors, depth
 /// 0 to 1) and a light shining along its direction; consecutive 3D draws into the same viewport share depth.
 /// </summary>
@@ -50,23 +51,27 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             return;
         }
-        var textureId = TextureCache.WhiteId;
+        // Without a shader a material changes nothing, so it batches with plain draws.
+        var shaded = material?.Shader is null ? null : material;
+        var region = TextureCache.White;
         if (texture is not null)
         {
-            if (_textures.Prepare(texture) is not { } gpu)
+            // Custom shaders sample texture0 whole, so they get the texture of its own rather than the atlas.
+            TextureRegion? prepared = shaded is null
+                ? _textures.PrepareRegion(texture)
+                : _textures.Prepare(texture) is { } own ? TextureRegion.Whole(own.Id, own.Width, own.Height) : null;
+            if (prepared is not { } ready)
             {
                 return;
             }
-            textureId = gpu.Id;
+            region = ready;
         }
-        // Without a shader a material changes nothing, so it batches with plain draws.
-        var shaded = material?.Shader is null ? null : material;
         if (shaded is not null)
         {
             PrepareTextures(shaded);
         }
         _depthViewport = null;
-        _batch.Add(new DrawKey(_programs.For(shaded?.Shader), shaded, shaded?.Version ?? 0, textureId, _scissor), vertices, indices);
+        _batch.Add(new DrawKey(_programs.For(shaded?.Shader), shaded, shaded?.Version ?? 0, region.Id, _scissor), region, vertices, indices);
     }
 
     public void SetClip(Rect? rect)
@@ -192,7 +197,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Starts a frame on the window: sizes from the window, no clip, released textures freed.</summary>
     internal void BeginFrame()
     {
-        _textures.FreeReleased();
+        _textures.BeginFrame();
         if (_targets.Count > 0)
         {
             Log.Warning($"{_targets.Count} render target(s) were left open last frame; drawing goes back to the window.");

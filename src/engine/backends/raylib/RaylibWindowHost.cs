@@ -94,16 +94,15 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
+    /// <summary>Shrinks a window asked bigger than its monitor, which the window manager might not show whole.</summary>
     private static void FitToMonitor()
     {
         var monitor = Rl.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         var (width, height) = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        // Leave room for the title bar and task bar on small monitors.
-        var (maxWidth, maxHeight) = (monitorWidth * 9 / 10, monitorHeight * 9 / 10);
-        if (monitorWidth > 0 && monitorHeight > 0 && (width > maxWidth || height > maxHeight))
+        if (monitorWidth > 0 && monitorHeight > 0 && (width > monitorWidth || height > monitorHeight))
         {
-            Rl.SetWindowSize(Math.Min(width, maxWidth), Math.Min(height, maxHeight));
+            Rl.SetWindowSize(Math.Min(width, monitorWidth), Math.Min(height, monitorHeight));
         }
     }
 

@@ -8,21 +8,47 @@ namespace Engine.Backends.Raylib;
 
 /// <summary>
 /// Uploads engine textures to GL on first use and again when their version changes (in place when the
-/// size is unchanged), makes framebuffers for render targets, and frees both once released.
+/// size is unchanged): small pictures into the atlas for plain 2D drawing, others into textures of their
+/// own. Makes framebuffers for render targets, and frees everything once released.
 /// </summary>
-internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
+internal sealed unsafe class TextureCache : IDisposable
 {
+    private readonly VertexBatch _batch;
+    private readonly TextureAtlas _atlas;
     private readonly ConcurrentQueue<GpuTexture> _released = new();
     private readonly HashSet<GpuTexture> _live = [];
     private readonly HashSet<Type> _unsupported = [];
 
+    public TextureCache(VertexBatch batch)
+    {
+        _batch = batch;
+        _atlas = new TextureAtlas(batch);
+    }
+
     /// <summary>raylib's 1×1 white texture, for drawing vertex colours alone.</summary>
     public static uint WhiteId => Rlgl.GetTextureIdDefault();
 
-    /// <summary>The GL texture a prepared texture draws with; white when it has none.</summary>
-    public static uint IdOf(Texture? texture) => texture?.DeviceHandle is GpuTexture gpu ? gpu.Id : WhiteId;
+    public static TextureRegion White => TextureRegion.Whole(WhiteId, 1, 1);
 
-    /// <summary>The GL texture for <paramref name="texture"/>, current with its pixels; null when it cannot be drawn.</summary>
+    /// <summary>The texture of its own a prepared texture draws with; white when it has none.</summary>
+    public static uint IdOf(Texture? texture) => texture?.DeviceHandle is GpuTexture { Id: not 0 } gpu ? gpu.Id : WhiteId;
+
+    /// <summary>What plain 2D drawing samples for <paramref name="texture"/>, current with its pixels; null when it cannot be drawn.</summary>
+    public TextureRegion? PrepareRegion(Texture texture)
+    {
+        if (texture is Texture2D { IsReleased: false } cpu && TextureAtlas.Fits(cpu))
+        {
+            var gpu = Handle(cpu);
+            if (_atlas.TryPrepare(gpu, cpu, out var region))
+            {
+                gpu.LastBatch = _batch.Generation;
+                return region;
+            }
+        }
+        return Prepare(texture) is { } own ? TextureRegion.Whole(own.Id, own.Width, own.Height) : null;
+    }
+
+    /// <summary>The texture of its own for <paramref name="texture"/>, current with its pixels; null when it cannot be drawn.</summary>
     public GpuTexture? Prepare(Texture texture)
     {
         if (texture.IsReleased)
@@ -31,13 +57,13 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
         }
         var gpu = texture switch
         {
-            Texture2D cpu => PrepareCpu(cpu),
+            Texture2D cpu => PrepareOwn(cpu),
             RenderTexture target => GetTarget(target),
             _ => Unsupported(texture),
         };
         if (gpu is not null)
         {
-            gpu.LastBatch = batch.Generation;
+            gpu.LastBatch = _batch.Generation;
         }
         return gpu;
     }
@@ -45,7 +71,7 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
     /// <summary>The framebuffer of a render target, made (and cleared to transparent) on first use.</summary>
     public GpuTexture GetTarget(RenderTexture target)
     {
-        if (Owned(target) is { } existing)
+        if (Find(target) is { } existing)
         {
             return existing;
         }
@@ -57,10 +83,13 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableFramebuffer(previous);
         SetParameters(made.Texture.Id, FilterMode.Bilinear);
-        var gpu = new GpuTexture(made.Texture.Id, target.Width, target.Height)
+        var gpu = new GpuTexture
         {
             Owner = this,
             Target = made,
+            Id = made.Texture.Id,
+            Width = target.Width,
+            Height = target.Height,
             Filter = FilterMode.Bilinear,
             Version = target.Version,
         };
@@ -68,16 +97,15 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees the GL copies of textures released since the last call (release may come from any thread).</summary>
-    public void FreeReleased()
+    /// <summary>The GL copies this cache holds for <paramref name="texture"/>, if any.</summary>
+    public GpuTexture? Find(Texture texture) =>
+        texture.DeviceHandle is GpuTexture gpu && gpu.Owner == this ? gpu : null;
+
+    /// <summary>Starts a frame: frees the GL copies of textures released since the last one.</summary>
+    public void BeginFrame()
     {
-        while (_released.TryDequeue(out var gpu))
-        {
-            if (_live.Remove(gpu))
-            {
-                Free(gpu);
-            }
-        }
+        FreeReleased();
+        _atlas.BeginFrame();
     }
 
     public void Dispose()
@@ -88,30 +116,49 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
             Free(gpu);
         }
         _live.Clear();
+        _atlas.Dispose();
     }
 
-    private GpuTexture PrepareCpu(Texture2D texture)
+    // Release may come from any thread; the GL copies are freed on the window's.
+    private void FreeReleased()
     {
-        var gpu = Owned(texture);
-        if (gpu is null)
+        while (_released.TryDequeue(out var gpu))
         {
-            gpu = new GpuTexture(Upload(texture), texture.Width, texture.Height)
+            if (_live.Remove(gpu))
             {
-                Owner = this,
-                Version = texture.Version,
-                Filter = texture.FilterMode,
-            };
+                Free(gpu);
+            }
+        }
+    }
+
+    internal static void SetParameters(uint id, FilterMode filter)
+    {
+        var sampling = filter == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, sampling);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, sampling);
+        // Clamped, so bilinear edges do not bleed in from the opposite side.
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+    }
+
+    private GpuTexture PrepareOwn(Texture2D texture)
+    {
+        var gpu = Handle(texture);
+        if (gpu.Id == 0)
+        {
+            gpu.Id = Upload(texture);
+            (gpu.Width, gpu.Height, gpu.Version, gpu.Filter) = (texture.Width, texture.Height, texture.Version, texture.FilterMode);
             SetParameters(gpu.Id, gpu.Filter);
-            Track(texture, gpu);
             return gpu;
         }
-        var stale = gpu.Version != texture.Version || gpu.Width != texture.Width || gpu.Height != texture.Height;
-        if ((stale || gpu.Filter != texture.FilterMode) && gpu.LastBatch == batch.Generation)
+        var sameSize = gpu.Width == texture.Width && gpu.Height == texture.Height;
+        var stale = gpu.Version != texture.Version || !sameSize;
+        if ((stale || gpu.Filter != texture.FilterMode) && gpu.LastBatch == _batch.Generation)
         {
             // Draws already recorded this batch must show the old pixels.
-            batch.Flush();
+            _batch.Flush();
         }
-        if (stale && gpu.Width == texture.Width && gpu.Height == texture.Height)
+        if (stale && sameSize)
         {
             fixed (Color32* pixels = texture.Pixels)
             {
@@ -122,8 +169,7 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
         {
             Rlgl.UnloadTexture(gpu.Id);
             gpu.Id = Upload(texture);
-            gpu.Width = texture.Width;
-            gpu.Height = texture.Height;
+            (gpu.Width, gpu.Height) = (texture.Width, texture.Height);
             SetParameters(gpu.Id, texture.FilterMode);
             gpu.Filter = texture.FilterMode;
         }
@@ -149,21 +195,16 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
         }
     }
 
-    private static void SetParameters(uint id, FilterMode filter)
+    private GpuTexture Handle(Texture2D texture)
     {
-        var sampling = filter == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, sampling);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, sampling);
-        // Clamped, so bilinear edges do not bleed in from the opposite side.
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        if (Find(texture) is { } existing)
+        {
+            return existing;
+        }
+        var gpu = new GpuTexture { Owner = this };
+        Track(texture, gpu);
+        return gpu;
     }
-
-    /// <summary>The GL copy this cache holds for <paramref name="texture"/>, if any.</summary>
-    public GpuTexture? Find(Texture texture) => Owned(texture);
-
-    private GpuTexture? Owned(Texture texture) =>
-        texture.DeviceHandle is GpuTexture gpu && gpu.Owner == this ? gpu : null;
 
     private void Track(Texture texture, GpuTexture gpu)
     {
@@ -174,7 +215,7 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
 
     private void OnReleased(Texture texture)
     {
-        if (Owned(texture) is { } gpu)
+        if (Find(texture) is { } gpu)
         {
             texture.DeviceHandle = null;
             _released.Enqueue(gpu);
@@ -192,11 +233,12 @@ internal sealed unsafe class TextureCache(VertexBatch batch) : IDisposable
 
     private static void Free(GpuTexture gpu)
     {
+        TextureAtlas.Remove(gpu);
         if (gpu.Target is { } target)
         {
             Rl.UnloadRenderTexture(target);
         }
-        else
+        else if (gpu.Id != 0)
         {
             Rlgl.UnloadTexture(gpu.Id);
         }

@@ -6,8 +6,9 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Engine.Backends.Raylib;
 
 /// <summary>
-/// Collects 2D triangles in one vertex buffer and sends them with one upload and a GL draw per change
-/// of program, material, texture or clip. Vertices go to GL as they are (y up): the projection maps them.
+/// Collects 2D triangles in one vertex buffer and sends them with one upload and as few GL draws as
+/// the <see cref="DrawList{TKey}"/> allows, since state changes are what costs (most of all in
+/// software GL). Vertices go to GL as they are (y up): the projection maps them.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -15,10 +16,12 @@ internal sealed unsafe class VertexBatch : IDisposable
     public const int MaxVertices = ushort.MaxValue + 1;
     public const int MaxIndices = MaxVertices * 3;
 
-    private readonly UiVertex[] _vertices = new UiVertex[MaxVertices];
+    private readonly BatchVertex[] _vertices = new BatchVertex[MaxVertices];
+    private readonly ushort[] _recorded = new ushort[MaxIndices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
-    private readonly List<DrawCommand> _commands = new(512);
+    private readonly DrawList<DrawKey> _draws = new();
     private readonly List<UniformValue> _uniforms = new(256);
+    private readonly List<(int Start, int Count)> _uniformRanges = new(512);
     private readonly uint _vao;
     private readonly uint _vbo;
     private readonly uint _ebo;
@@ -31,19 +34,18 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(UiVertex), true);
-        var stride = sizeof(UiVertex);
-        GlState.SetAttribute(layout.PositionAttribute, 2, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<UiVertex>(nameof(UiVertex.Position)));
-        GlState.SetAttribute(layout.TexCoordAttribute, 2, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<UiVertex>(nameof(UiVertex.Uv)));
-        GlState.SetAttribute(layout.ColorAttribute, 4, Rlgl.UNSIGNED_BYTE, true, stride, (int)Marshal.OffsetOf<UiVertex>(nameof(UiVertex.Color)));
+        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(BatchVertex), true);
+        var stride = sizeof(BatchVertex);
+        GlState.SetAttribute(layout.PositionAttribute, 2, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<BatchVertex>(nameof(BatchVertex.Position)));
+        GlState.SetAttribute(layout.TexCoordAttribute, 2, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<BatchVertex>(nameof(BatchVertex.Uv)));
+        GlState.SetAttribute(layout.ColorAttribute, 4, Rlgl.UNSIGNED_BYTE, true, stride, (int)Marshal.OffsetOf<BatchVertex>(nameof(BatchVertex.Color)));
+        GlState.SetAttribute(layout.RegionAttribute, 4, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<BatchVertex>(nameof(BatchVertex.Region)));
         _ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
     /// <summary>Bumped every time the batch is sent: textures drawn in the pending batch carry the current value.</summary>
     public int Generation { get; private set; }
-
-    public int PendingCommands => _commands.Count;
 
     /// <summary>Sets the projection (a GL matrix) later batches are drawn with; what is pending is sent first.</summary>
     public void SetProjection(in Matrix4x4 glProjection)
@@ -53,13 +55,13 @@ internal sealed unsafe class VertexBatch : IDisposable
         _projectionVersion++;
     }
 
-    /// <summary>Adds whole triangles; indices refer to <paramref name="vertices"/>.</summary>
-    public void Add(in DrawKey key, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
+    /// <summary>Adds whole triangles sampling <paramref name="region"/> of the key's texture; indices refer to <paramref name="vertices"/>.</summary>
+    public void Add(in DrawKey key, TextureRegion region, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
     {
         var count = indices.Length - indices.Length % 3;
         if (vertices.Length > MaxVertices || count > MaxIndices)
         {
-            AddTriangleByTriangle(key, vertices, indices[..count]);
+            AddTriangleByTriangle(key, region, vertices, indices[..count]);
             return;
         }
         if (_vertexCount + vertices.Length > MaxVertices || _indexCount + count > MaxIndices)
@@ -67,7 +69,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             Flush();
         }
         var baseVertex = _vertexCount;
-        var target = _indices.AsSpan(_indexCount, count);
+        var recorded = _recorded.AsSpan(_indexCount, count);
         for (var i = 0; i < count; i++)
         {
             var index = indices[i];
@@ -75,26 +77,33 @@ internal sealed unsafe class VertexBatch : IDisposable
             {
                 throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {vertices.Length} vertices given.");
             }
-            target[i] = (ushort)(baseVertex + index);
+            recorded[i] = (ushort)(baseVertex + index);
         }
-        vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+        var texels = new Vector4(region.X, region.Y, region.Width, region.Height);
+        var output = _vertices.AsSpan(_vertexCount, vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            output[i] = new BatchVertex(v.Position, v.Uv, v.Color, texels);
+        }
         _vertexCount += vertices.Length;
-        Extend(key, count);
+        Record(key, Bounds.Of(vertices), count);
     }
 
     /// <summary>Draws what is pending, then starts an empty batch.</summary>
     public void Flush()
     {
-        if (_commands.Count == 0)
+        if (_draws.Draws.IsEmpty)
         {
             return;
         }
+        _draws.LayOut(_recorded.AsSpan(0, _indexCount), _indices);
         // Anything raylib itself batched goes first, to keep the order of drawing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(_vao);
-        fixed (UiVertex* vertices = _vertices)
+        fixed (BatchVertex* vertices = _vertices)
         {
-            Rlgl.UpdateVertexBuffer(_vbo, vertices, _vertexCount * sizeof(UiVertex), 0);
+            Rlgl.UpdateVertexBuffer(_vbo, vertices, _vertexCount * sizeof(BatchVertex), 0);
         }
         fixed (ushort* indices = _indices)
         {
@@ -107,8 +116,9 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
-        _commands.Clear();
+        _draws.Clear();
         _uniforms.Clear();
+        _uniformRanges.Clear();
         _vertexCount = 0;
         _indexCount = 0;
         Generation++;
@@ -121,6 +131,21 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.UnloadVertexArray(_vao);
     }
 
+    /// <summary>Files the indices just recorded; a new draw captures its material's values as they are now.</summary>
+    private void Record(in DrawKey key, in Bounds bounds, int count)
+    {
+        if (_draws.Add(key, bounds, _indexCount, count))
+        {
+            var start = _uniforms.Count;
+            if (key.Material is { } material)
+            {
+                key.Program.Capture(material, _uniforms);
+            }
+            _uniformRanges.Add((start, _uniforms.Count - start));
+        }
+        _indexCount += count;
+    }
+
     private void Draw()
     {
         GpuProgram? program = null;
@@ -128,9 +153,11 @@ internal sealed unsafe class VertexBatch : IDisposable
         var uniforms = CollectionsMarshal.AsSpan(_uniforms);
         var texture = uint.MaxValue;
         ScissorBox? scissor = null;
-        foreach (ref readonly var command in CollectionsMarshal.AsSpan(_commands))
+        var draws = _draws.Draws;
+        for (var d = 0; d < draws.Length; d++)
         {
-            var key = command.Key;
+            ref readonly var draw = ref draws[d];
+            var key = draw.Key;
             if (key.Program != program)
             {
                 program = key.Program;
@@ -140,7 +167,8 @@ internal sealed unsafe class VertexBatch : IDisposable
             if ((key.Material, key.MaterialVersion) != applied)
             {
                 applied = (key.Material, key.MaterialVersion);
-                GpuProgram.Apply(uniforms.Slice(command.UniformStart, command.UniformCount));
+                var (start, count) = _uniformRanges[d];
+                GpuProgram.Apply(uniforms.Slice(start, count));
             }
             if (key.TextureId != texture)
             {
@@ -153,19 +181,16 @@ internal sealed unsafe class VertexBatch : IDisposable
                 scissor = key.Scissor;
                 key.Scissor.Apply();
             }
-            Rlgl.DrawVertexArrayElements(command.IndexStart, command.IndexCount, null);
+            Rlgl.DrawVertexArrayElements(draw.IndexStart, draw.IndexCount, null);
         }
     }
 
-    private void AddTriangleByTriangle(in DrawKey key, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
+    private void AddTriangleByTriangle(in DrawKey key, TextureRegion region, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
     {
         // Too big for one buffer: each triangle gets its own vertices, in as many batches as it takes.
+        Span<UiVertex> triangle = stackalloc UiVertex[3];
         for (var t = 0; t < indices.Length; t += 3)
         {
-            if (_vertexCount + 3 > MaxVertices || _indexCount + 3 > MaxIndices)
-            {
-                Flush();
-            }
             for (var k = 0; k < 3; k++)
             {
                 var index = indices[t + k];
@@ -173,29 +198,9 @@ internal sealed unsafe class VertexBatch : IDisposable
                 {
                     throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {vertices.Length} vertices given.");
                 }
-                _vertices[_vertexCount + k] = vertices[index];
-                _indices[_indexCount + k] = (ushort)(_vertexCount + k);
+                triangle[k] = vertices[index];
             }
-            _vertexCount += 3;
-            Extend(key, 3);
+            Add(key, region, triangle, [0, 1, 2]);
         }
-    }
-
-    private void Extend(in DrawKey key, int indexCount)
-    {
-        if (_commands.Count > 0 && _commands[^1].Key == key)
-        {
-            CollectionsMarshal.AsSpan(_commands)[^1].IndexCount += indexCount;
-        }
-        else
-        {
-            var uniformStart = _uniforms.Count;
-            if (key.Material is { } material)
-            {
-                key.Program.Capture(material, _uniforms);
-            }
-            _commands.Add(new DrawCommand(key, _indexCount, indexCount, uniformStart, _uniforms.Count - uniformStart));
-        }
-        _indexCount += indexCount;
     }
 }
