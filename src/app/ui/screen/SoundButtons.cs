@@ -11,7 +11,8 @@ namespace Corvel.UI
 
         public void OnClickSound()
         {
-            if (Corvel.AudioManager.AudioManager.Instance is not { } manager)
+            // A click never creates the manager: screens without one (the gallery) stay silent.
+            if (!Corvel.AudioManager.AudioManager.Exists() || Corvel.AudioManager.AudioManager.Instance is not { } manager)
             {
                 return;
             }
