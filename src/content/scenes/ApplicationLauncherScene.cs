@@ -1,3 +1,4 @@
+using Content.Audio;
 using Content.Localization;
 using Content.Windows;
 using Corvel;
@@ -24,6 +25,7 @@ public static class ApplicationLauncherScene
             WindowEnum = new WindowEnum(),
         });
         root.AddComponent(LocalizationSetup.Manager());
+        AudioSetup.AddTo(root);
         scene.Add(root);
     }
 }

@@ -1,0 +1,57 @@
+using Engine.Audio;
+using Engine.Core;
+
+namespace Content.Audio;
+
+/// <summary>Decodes clip files on worker threads from the moment it is made, so start-up does not wait for them.</summary>
+internal sealed class ClipLibrary
+{
+    private readonly string m_Folder;
+    private readonly Dictionary<string, Task<AudioClip>> m_Clips = new(StringComparer.Ordinal);
+
+    /// <summary>Starts reading <paramref name="i_First"/> at once, and <paramref name="i_Then"/> once those are read, so the first come sooner.</summary>
+    public ClipLibrary(string i_Folder, IEnumerable<string> i_First, IEnumerable<string> i_Then)
+    {
+        m_Folder = i_Folder;
+        foreach (var file in i_First)
+        {
+            Start(file, i_Path => Task.Run(() => AudioClip.Load(i_Path)));
+        }
+        var first = Task.WhenAll(m_Clips.Values.Select(Settled));
+        foreach (var file in i_Then)
+        {
+            Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path), TaskScheduler.Default));
+        }
+        // Failures are reported on the main thread by Take, so waiting for all never throws.
+        Completion = Task.WhenAll(m_Clips.Values.Select(Settled));
+    }
+
+    /// <summary>Completes once every file has been read or has failed.</summary>
+    public Task Completion { get; }
+
+    public bool AreRead(IEnumerable<string> i_Files) => i_Files.All(i_File => m_Clips[i_File].IsCompleted);
+
+    /// <summary>The clip of a read file, or null with a warning naming the event that loses it.</summary>
+    public AudioClip? Take(string i_File, string i_Event)
+    {
+        var clip = m_Clips[i_File];
+        if (clip.IsCompletedSuccessfully)
+        {
+            return clip.Result;
+        }
+        var error = clip.Exception?.InnerException;
+        var reason = error is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : error?.Message ?? "it was not read";
+        Log.Warning("Sounds: " + Path.Combine(m_Folder, i_File) + " cannot be loaded (" + reason + "); " + i_Event + " plays without it.");
+        return null;
+    }
+
+    private static Task Settled(Task i_Clip) => i_Clip.ContinueWith(static _ => { }, TaskScheduler.Default);
+
+    private void Start(string i_File, Func<string, Task<AudioClip>> i_Read)
+    {
+        if (!m_Clips.ContainsKey(i_File))
+        {
+            m_Clips.Add(i_File, i_Read(Path.Combine(m_Folder, i_File)));
+        }
+    }
+}
