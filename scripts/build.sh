@@ -6,5 +6,6 @@ cd "$(dirname "$0")/.."
 dotnet build tools/content-builder/ContentBuilder.csproj -c Release -nologo -clp:ErrorsOnly -o build/tools/content-builder
 builder=build/tools/content-builder/ContentBuilder.dll
 dotnet "$builder" sounds --out build/content/sounds
+dotnet "$builder" bundles --out build/content/bundles
 dotnet build Dunmarrow.sln -c Release -nologo -clp:ErrorsOnly
 dotnet publish src/dunmarrow/Dunmarrow.csproj -c Release --no-build -nologo -o build/app >/dev/null

@@ -1,3 +1,4 @@
+using ContentBuilder.Bundles;
 using ContentBuilder.Sounds;
 
 // Builds the app's generated content. Each command writes into the folder it is given and skips work that is up to date.
@@ -6,6 +7,7 @@ try
     return args switch
     {
         ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
+        ["bundles", .. var rest] => BundlesCommand.Run(rest),
         _ => Usage(),
     };
 }
@@ -18,5 +20,6 @@ catch (Exception error) when (error is InvalidDataException or FormatException o
 static int Usage()
 {
     Console.Error.WriteLine($"Usage: content-builder {SoundsCommand.Usage}");
+    Console.Error.WriteLine($"       content-builder {BundlesCommand.Usage}");
     return 2;
 }

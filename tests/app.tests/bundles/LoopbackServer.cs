@@ -1,0 +1,90 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace App.Tests.Bundles;
+
+/// <summary>An HTTP server on 127.0.0.1 that serves fixed files and counts the requests for each path.</summary>
+internal sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _hits = new(StringComparer.Ordinal);
+    private readonly Task _loop;
+
+    public LoopbackServer()
+    {
+        // A port the system just handed out is free; the listener takes it over at once.
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseAddress = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(BaseAddress);
+        _listener.Start();
+        _loop = Task.Run(Serve);
+    }
+
+    public string BaseAddress { get; }
+
+    public void Put(string path, byte[] bytes)
+    {
+        lock (_files)
+        {
+            _files[path] = bytes;
+        }
+    }
+
+    public int Hits(string path)
+    {
+        lock (_files)
+        {
+            return _hits.GetValueOrDefault(path);
+        }
+    }
+
+    public void Dispose()
+    {
+        _listener.Stop();
+        _listener.Close();
+        try
+        {
+            _loop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            var path = context.Request.Url!.AbsolutePath.TrimStart('/');
+            byte[]? body;
+            lock (_files)
+            {
+                _hits[path] = _hits.GetValueOrDefault(path) + 1;
+                body = _files.GetValueOrDefault(path);
+            }
+            if (body is null)
+            {
+                context.Response.StatusCode = 404;
+            }
+            else
+            {
+                context.Response.ContentLength64 = body.Length;
+                await context.Response.OutputStream.WriteAsync(body);
+            }
+            context.Response.Close();
+        }
+    }
+}
