@@ -10,5 +10,10 @@ public static class AppContent
     {
         runtime.Scenes.Register(ApplicationLauncherScene.Name, ApplicationLauncherScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        runtime.Scenes.Register(Scoreboards.ScoreboardScene.Name, Scoreboards.ScoreboardScene.Build);
+        foreach (var name in CameraScene.Names)
+        {
+            runtime.Scenes.Register(name, CameraScene.Build);
+        }
     }
 }

@@ -3,7 +3,9 @@ using Content.Localization;
 using Content.Windows;
 using Corvel;
 using Corvel.Window;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Scenes;
 
 namespace Content.Scenes;
@@ -26,6 +28,12 @@ public static class ApplicationLauncherScene
         });
         root.AddComponent(LocalizationSetup.Manager());
         AudioSetup.AddTo(root);
+        var listener = root.AddComponent<AudioListener>();
+        root.AddComponent(new VideoManager
+        {
+            m_AudioListener = listener,
+            m_AdamURL = Path.Combine(Application.Folders.ContentPath, "demo", "demo.mp4"),
+        });
         scene.Add(root);
     }
 }

@@ -124,7 +124,6 @@ public static class UiKit
         var button = new EventButton { m_Events = visuals };
         root.AddComponent(button);
         background.RaycastTarget = true;
-        PressSound(root, button);
         if (target is not null && method is not null)
         {
             button.RegisterEvent(target, method);
@@ -152,15 +151,7 @@ public static class UiKit
         var offCheck = new VisualModification(check.SceneObject) { m_Colors = [Color.Clear, Palette.Chalk.WithAlpha(0.25f), Palette.Chalk.WithAlpha(0.4f), Color.Clear] };
         var toggle = new EventToggle { m_EventsToggled = [on, onCheck], m_EventsUntoggled = [off, offCheck] };
         root.AddComponent(toggle);
-        PressSound(root, toggle);
         return toggle;
-    }
-
-    /// <summary>Every control of the look clicks softly: the press sound plays before the control's own calls.</summary>
-    public static void PressSound(SceneObject root, EventSelectable control, string sound = "ui_button_press")
-    {
-        root.AddComponent(new SoundButtons { m_SoundName = sound });
-        control.m_EventsOnClick.Insert(0, new CallbackHolder(root, nameof(SoundButtons.OnClickSound)));
     }
 
     /// <summary>A slider: a chalk track, a floodlight fill and a round handle.</summary>

@@ -20,5 +20,9 @@ public static class WindowLibrary
     private static IEnumerable<SceneObject> Templates()
     {
         yield return LoadingWindowTemplate.Build();
+        foreach (var template in Scoreboards.ScoreboardTemplates.Build())
+        {
+            yield return template;
+        }
     }
 }

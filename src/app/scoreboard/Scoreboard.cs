@@ -1,0 +1,42 @@
+using System.Numerics;
+using Corvel.Window;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Serialization;
+
+/// <summary>
+/// The scoreboard scene's holder of the match set-up: the configured layouts with their colours, and the
+/// layout, colours and team logos chosen in the set-up windows, read by the match window and its result.
+/// </summary>
+public class Scoreboard : Behaviour
+{
+    private static Scoreboard? m_Instance;
+
+    // One entry per layout, in the order of the layout list.
+    [Configured] public List<Sprite> m_Visuals = [];
+    [Configured] public List<Color> m_TimerColors = [];
+    [Configured] public List<Color> m_ScoreColors = [];
+
+    public Sprite? m_WantedLayout;
+    public Color m_WantedTimerColor = Color.White;
+    public Color m_WantedScoreColor = Color.White;
+    public Sprite? m_WantedBlueTeamLogo;
+    public Sprite? m_WantedRedTeamLogo;
+    public Vector3 m_WantedBlueTeamScale = Vector3.One;
+    public Vector3 m_WantedRedTeamScale = Vector3.One;
+
+    /// <summary>The scene's scoreboard, or none outside the scoreboard scene.</summary>
+    public static Scoreboard? Instance => m_Instance is { IsAlive: true } instance ? instance : null;
+
+    protected override void OnAwake() => m_Instance = this;
+
+    protected override void OnStart() => WindowEnum.ScoreboardLayoutWindow.Open();
+
+    protected override void OnDestroy()
+    {
+        if (m_Instance == this)
+        {
+            m_Instance = null;
+        }
+    }
+}

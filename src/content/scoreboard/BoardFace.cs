@@ -1,0 +1,110 @@
+using System.Numerics;
+using Content.Style;
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+
+namespace Content.Scoreboards;
+
+/// <summary>
+/// A scoreboard as built on a window: a dark base, the teams' logos and names, the clock's two cards and the
+/// goals in <see cref="BoardGeometry"/>'s openings, and the layout's picture laid over them all.
+/// </summary>
+public sealed class BoardFace
+{
+    private BoardFace(SceneObject root)
+    {
+        Root = root;
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>The layout's picture, in front of the digits.</summary>
+    public Image Picture { get; private set; } = null!;
+
+    public Image BlueCrest { get; private set; } = null!;
+
+    public Image RedCrest { get; private set; } = null!;
+
+    public Label BlueName { get; private set; } = null!;
+
+    public Label RedName { get; private set; } = null!;
+
+    public Label Minutes { get; private set; } = null!;
+
+    public Label Seconds { get; private set; } = null!;
+
+    public Label BlueGoals { get; private set; } = null!;
+
+    public Label RedGoals { get; private set; } = null!;
+
+    /// <summary>Builds a board of <paramref name="size"/> (the digits scale with it) under <paramref name="parent"/>.</summary>
+    public static BoardFace Build(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 position, BoardLayout layout, Crest blue, Crest red)
+    {
+        var scale = size.X / BoardGeometry.Size.X;
+        var root = UiKit.At(parent, name, anchor, size, position);
+        var face = new BoardFace(root);
+        var shadow = UiKit.Fill(root, "Shadow", -14 * scale);
+        shadow.Rect().AnchoredPosition = new Vector2(0, -8 * scale);
+        UiKit.Image(shadow, Sprites.Shadow(UiKit.Radius, 14), Palette.Shadow);
+        UiKit.Image(UiKit.Fill(root, "Base", 2 * scale), Sprites.Panel(20), Color.FromHex("#0B0C0E"));
+
+        face.BlueCrest = Logo(root, "BlueCrest", BoardGeometry.BlueName, blue, left: true, scale);
+        face.RedCrest = Logo(root, "RedCrest", BoardGeometry.RedName, red, left: false, scale);
+        face.BlueName = Name(root, "BlueName", BoardGeometry.BlueName, "id_Team_01", "Blue Team", left: true, scale);
+        face.RedName = Name(root, "RedName", BoardGeometry.RedName, "id_Team_02", "Red Team", left: false, scale);
+        face.Minutes = Digits(root, "Minutes", BoardGeometry.Minutes, "0", BoardGeometry.ClockDigits * scale, layout.TimerColor);
+        face.Seconds = Digits(root, "Seconds", BoardGeometry.Seconds, "00", BoardGeometry.ClockDigits * scale, layout.TimerColor);
+        face.BlueGoals = Digits(root, "BlueGoals", BoardGeometry.BlueGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
+        face.RedGoals = Digits(root, "RedGoals", BoardGeometry.RedGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
+
+        face.Picture = UiKit.Image(UiKit.Fill(root, "Face"), layout.Picture, Color.White);
+        return face;
+    }
+
+    /// <summary>A node over one of the board's openings, for overlays and effects.</summary>
+    public SceneObject Region(string name, (float X0, float Y0, float X1, float Y1) region) => Area(Root, name, region);
+
+    private static Image Logo(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, Crest crest, bool left, float scale)
+    {
+        var holder = Area(root, name + "Area", strip);
+        var side = (strip.Y1 - strip.Y0) * BoardGeometry.Size.Y * scale * 0.86f;
+        var anchor = left ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f);
+        var node = UiKit.At(holder, name, anchor, new Vector2(side), new Vector2((left ? 1 : -1) * (side / 2 + 10 * scale), 0));
+        node.Transform.LocalScale = new Vector3(crest.Scale);
+        var image = UiKit.Image(node, crest.Picture, Color.White);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    private static Label Name(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, string textId, string english, bool left, float scale)
+    {
+        var holder = Area(root, name, strip);
+        var crestRoom = (strip.Y1 - strip.Y0) * BoardGeometry.Size.Y * scale + 18 * scale;
+        var label = UiKit.Text(holder, english, BoardGeometry.NameText * scale, Palette.Chalk, Typography.Display, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        var rect = holder.Rect();
+        rect.OffsetMin = new Vector2(left ? crestRoom : 14 * scale, 4 * scale);
+        rect.OffsetMax = new Vector2(left ? -14 * scale : -crestRoom, -4 * scale);
+        return Localized.Text(label, textId);
+    }
+
+    private static Label Digits(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) window, string text, float size, Color color)
+    {
+        var holder = Area(root, name, window);
+        var label = UiKit.Text(holder, text, size, color, Typography.Display);
+        // Digits keep their size; the board's opening is made for two of them.
+        label.BestFitMinSize = (int)(size * 0.6f);
+        return label;
+    }
+
+    private static SceneObject Area(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) region)
+    {
+        var node = UiObjects.Create(name, root);
+        var (min, max) = BoardGeometry.Anchors(region);
+        var rect = node.Rect();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
+        return node;
+    }
+}
