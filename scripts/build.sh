@@ -7,5 +7,6 @@ dotnet build tools/content-builder/ContentBuilder.csproj -c Release -nologo -clp
 builder=build/tools/content-builder/ContentBuilder.dll
 dotnet "$builder" sounds --out build/content/sounds
 dotnet "$builder" bundles --out build/content/bundles
+dotnet "$builder" demo --out build/content/demo
 dotnet build Dunmarrow.sln -c Release -nologo -clp:ErrorsOnly
 dotnet publish src/dunmarrow/Dunmarrow.csproj -c Release --no-build -nologo -o build/app >/dev/null

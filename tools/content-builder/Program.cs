@@ -8,6 +8,7 @@ try
     {
         ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
         ["bundles", .. var rest] => BundlesCommand.Run(rest),
+        ["demo", .. var rest] => ContentBuilder.Demo.DemoCommand.Run(rest),
         _ => Usage(),
     };
 }
@@ -21,5 +22,6 @@ static int Usage()
 {
     Console.Error.WriteLine($"Usage: content-builder {SoundsCommand.Usage}");
     Console.Error.WriteLine($"       content-builder {BundlesCommand.Usage}");
+    Console.Error.WriteLine($"       content-builder {ContentBuilder.Demo.DemoCommand.Usage}");
     return 2;
 }

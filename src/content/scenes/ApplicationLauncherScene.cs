@@ -1,3 +1,4 @@
+using Content.Assets;
 using Content.Audio;
 using Content.Localization;
 using Content.Windows;
@@ -27,6 +28,7 @@ public static class ApplicationLauncherScene
             WindowEnum = new WindowEnum(),
         });
         root.AddComponent(LocalizationSetup.Manager());
+        root.AddComponent(BundleSetup.Loader());
         AudioSetup.AddTo(root);
         var listener = root.AddComponent<AudioListener>();
         root.AddComponent(new VideoManager

@@ -19,7 +19,16 @@ public static class WindowLibrary
 
     private static IEnumerable<SceneObject> Templates()
     {
-        yield return LoadingWindowTemplate.Build();
+        yield return Menus.LoadingWindowTemplate.Build();
+        yield return Menus.MainMenuWindowTemplate.Build();
+        yield return Menus.QuitAppPopupTemplate.Build();
+        yield return Menus.RateTheGamePopupTemplate.Build();
+        yield return Menus.PrivacyPolicyPopupTemplate.Build();
+        yield return Menus.NeedAccessPopupTemplate.Build();
+        yield return Menus.NoMoreSpacePopupTemplate.Build();
+        yield return Menus.PausePopupTemplate.Build();
+        yield return Menus.HudWindowTemplate.Build();
+        yield return Help.HelpPopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
         {
             yield return template;

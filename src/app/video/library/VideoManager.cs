@@ -55,6 +55,10 @@ public class VideoManager : Singleton<VideoManager>
     /// <summary>The static filters a reloaded record names; a filter not listed reads back without its material.</summary>
     [Configured] public List<Material> m_FilterMaterials = [];
 
+    /// <summary>Seconds over which the menu music's lead layer comes in and fades out.</summary>
+    [Configured] public float m_Snapshot_music_menu_transition_to_lead = 1f;
+    [Configured] public float m_Snapshot_music_menu_transition_to_no_lead = 3f;
+
     public bool m_SeekingVideo;
     public bool m_InEdition;
     public long m_CurrentVideoFrame;

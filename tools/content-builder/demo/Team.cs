@@ -1,0 +1,8 @@
+namespace ContentBuilder.Demo;
+
+internal enum Team
+{
+    Blue,
+    Red,
+    Referee,
+}
