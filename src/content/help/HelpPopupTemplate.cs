@@ -5,6 +5,7 @@ using Content.Windows;
 using Corvel.Window;
 using Engine.Core;
 using Engine.UI;
+using Engine.Text;
 
 namespace Content.Help;
 
@@ -52,7 +53,7 @@ public static class HelpPopupTemplate
         var dots = UiKit.Node(panel, DotsNode, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 24), new Vector2(0, 64));
         var row = dots.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14;
-        row.ChildAlignment = Alignment.MiddleCenter;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
         window.m_DotTransform = dots;
         window.m_DotPrefab = Dot();
         window.m_DotActiveSprite = Sprites.Disc(32);

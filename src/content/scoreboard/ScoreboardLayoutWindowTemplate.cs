@@ -43,7 +43,7 @@ public static class ScoreboardLayoutWindowTemplate
             new Vector2(layouts.Count * PanelSize.X + (layouts.Count - 1) * Spacing, PanelSize.Y), new Vector2(CentredPosition(0), 0), new Vector2(0, 0.5f));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Spacing;
-        row.ChildAlignment = Alignment.MiddleLeft;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
         var scroll = new ScrollView { Content = content.Rect(), Horizontal = true, Vertical = false };
         view.AddComponent(scroll);
         // Off until the panels are placed; the window switches it on.

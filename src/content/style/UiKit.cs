@@ -179,7 +179,7 @@ public static class UiKit
         var content = Node(root, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(items.Count * (itemSize.X + 12), itemSize.Y), pivot: new Vector2(0, 0.5f));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 12;
-        row.ChildAlignment = Alignment.MiddleLeft;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
         content.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         for (var i = 0; i < items.Count; i++)
         {

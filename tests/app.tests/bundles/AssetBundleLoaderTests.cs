@@ -10,7 +10,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
 {
     private const string ManifestMissing = "A Local Manifest was not found, the Build System must add the Manifest to streaming assets during the build.";
 
-    private readonly LoopbackServer _server = new();
+    private readonly Engine.Tests.Bundles.BundleServer _server = new();
     private BundleRig _rig;
 
     public AssetBundleLoaderTests()

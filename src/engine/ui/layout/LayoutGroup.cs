@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Serialization;
+using Engine.Text;
 
 namespace Engine.UI;
 
@@ -12,7 +13,7 @@ namespace Engine.UI;
 public abstract class LayoutGroup : Behaviour, ILayoutController, ILayoutElement
 {
     [Configured] private Padding _padding;
-    [Configured] private Alignment _childAlignment;
+    [Configured] private TextAnchor _childAlignment;
 
     public Padding Padding
     {
@@ -21,7 +22,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutController, ILayoutElement
     }
 
     /// <summary>Where the children sit when they take less room than the group has.</summary>
-    public Alignment ChildAlignment
+    public TextAnchor ChildAlignment
     {
         get => _childAlignment;
         set => _childAlignment = value;

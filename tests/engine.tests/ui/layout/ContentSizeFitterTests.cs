@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutKit;
+using Engine.Text;
 
 namespace Engine.Tests.UI.Layout;
 
@@ -18,7 +19,7 @@ public class ContentSizeFitterTests : IDisposable
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new Padding(10);
         layout.Spacing = 5;
-        layout.ChildAlignment = Alignment.LowerLeft;
+        layout.ChildAlignment = TextAnchor.LowerLeft;
         var a = Child(content, 100, 20);
         var b = Child(content, 100, 30);
         // Added after the group, so the group ran for the old size first in the same pass.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutKit;
+using Engine.Text;
 
 namespace Engine.Tests.UI.Layout;
 
@@ -63,7 +64,7 @@ public class GridLayoutGroupTests : IDisposable
         var (grid, cells) = Build(500, 2);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
-        grid.ChildAlignment = Alignment.MiddleCenter;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
 
         LayoutRebuilder.Rebuild(grid.SceneObject);
 

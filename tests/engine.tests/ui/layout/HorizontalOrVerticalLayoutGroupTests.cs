@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutKit;
+using Engine.Text;
 
 namespace Engine.Tests.UI.Layout;
 
@@ -10,17 +11,17 @@ public class HorizontalOrVerticalLayoutGroupTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<Alignment, (float, float, float, float), (float, float, float, float)> Alignments => new()
+    public static TheoryData<TextAnchor, (float, float, float, float), (float, float, float, float)> Alignments => new()
     {
-        { Alignment.UpperLeft, (10, 5, 50, 20), (64, 5, 30, 40) },
-        { Alignment.MiddleCenter, (65, 40, 50, 20), (119, 30, 30, 40) },
-        { Alignment.LowerRight, (120, 75, 50, 20), (174, 55, 30, 40) },
+        { TextAnchor.UpperLeft, (10, 5, 50, 20), (64, 5, 30, 40) },
+        { TextAnchor.MiddleCenter, (65, 40, 50, 20), (119, 30, 30, 40) },
+        { TextAnchor.LowerRight, (120, 75, 50, 20), (174, 55, 30, 40) },
     };
 
     [Theory]
     [MemberData(nameof(Alignments))]
     public void Row_keeps_child_sizes_and_places_them_by_padding_spacing_and_alignment(
-        Alignment alignment, (float, float, float, float) first, (float, float, float, float) second)
+        TextAnchor alignment, (float, float, float, float) first, (float, float, float, float) second)
     {
         var group = Group(210, 100);
         var layout = group.AddComponent<HorizontalLayoutGroup>();
