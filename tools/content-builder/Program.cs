@@ -7,7 +7,7 @@ try
     return args switch
     {
         ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
-        ["bundles", .. var rest] => BundlesCommand.Run(rest),
+        ["bundles", .. var rest] => BundlesCommand.Run(rest, ContentBuilder.Help.HelpBundle.AssetsOf),
         ["demo", .. var rest] => ContentBuilder.Demo.DemoCommand.Run(rest),
         _ => Usage(),
     };

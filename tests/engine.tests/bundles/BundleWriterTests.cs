@@ -69,13 +69,17 @@ public sealed class BundleWriterTests : IDisposable
         Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {error.Message}");
     }
 
+    /// <summary>The command's assets: one picture in "help", nothing elsewhere.</summary>
+    private static IEnumerable<BundleAsset> HelpPage(string bundle) =>
+        bundle == "help" ? [new BundleAsset("Page", ContentBuilder.Bundles.BundleAssetKind.Texture, Engine.Graphics.PngEncoder.Encode(new Engine.Graphics.Texture2D(2, 2)))] : [];
+
     [Fact]
     public void The_command_builds_the_apps_bundles_and_a_manifest_of_their_hashes()
     {
         var folder = _folders.Combine("content", "bundles");
         var output = new StringWriter();
 
-        var code = BundlesCommand.Run(["--out", folder], output, TextWriter.Null);
+        var code = BundlesCommand.Run(["--out", folder], HelpPage, output, TextWriter.Null);
 
         Assert.Equal(0, code);
         var manifest = AssetBundle.LoadFromFile(Path.Combine(folder, "bundles")).LoadAsset<AssetBundleManifest>("AssetBundleManifest")!;
@@ -83,12 +87,12 @@ public sealed class BundleWriterTests : IDisposable
         foreach (var name in manifest.GetAllAssetBundles())
         {
             Assert.Equal(Hash128.ComputeFile(Path.Combine(folder, name)), manifest.GetAssetBundleHash(name));
-            Assert.Empty(AssetBundle.LoadFromFile(Path.Combine(folder, name)).GetAllAssetNames());
+            Assert.Equal(name == "help" ? ["Page"] : [], AssetBundle.LoadFromFile(Path.Combine(folder, name)).GetAllAssetNames());
             Assert.Contains($"bundle {name} {manifest.GetAssetBundleHash(name)}", output.ToString());
         }
         var written = File.GetLastWriteTimeUtc(Path.Combine(folder, "help"));
         File.SetLastWriteTimeUtc(Path.Combine(folder, "help"), written.AddDays(-1));
-        BundlesCommand.Run(["--out", folder], TextWriter.Null, TextWriter.Null);
+        BundlesCommand.Run(["--out", folder], HelpPage, TextWriter.Null, TextWriter.Null);
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(Path.Combine(folder, "help")));
     }
 
@@ -97,7 +101,7 @@ public sealed class BundleWriterTests : IDisposable
     {
         var errors = new StringWriter();
 
-        Assert.Equal(2, BundlesCommand.Run([], TextWriter.Null, errors));
+        Assert.Equal(2, BundlesCommand.Run([], HelpPage, TextWriter.Null, errors));
         Assert.Contains("bundles --out <folder>", errors.ToString());
     }
 }

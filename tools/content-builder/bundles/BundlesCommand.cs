@@ -5,17 +5,13 @@ public static class BundlesCommand
 {
     public const string Usage = "bundles --out <folder>";
 
-    /// <summary>The app's bundles; their assets are added here as the screens that use them are built.</summary>
-    public static IReadOnlyList<(string Name, IReadOnlyList<BundleAsset> Assets)> Bundles { get; } =
-    [
-        ("editionobject", []),
-        ("help", []),
-        ("window", []),
-    ];
+    /// <summary>The app's bundles, in the order they are written.</summary>
+    public static IReadOnlyList<string> BundleNames { get; } = ["editionobject", "help", "window"];
 
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+    /// <summary>Builds every bundle with the assets <paramref name="assetsOf"/> gives for its name.</summary>
+    public static int Run(string[] args, Func<string, IEnumerable<BundleAsset>> assetsOf) => Run(args, assetsOf, Console.Out, Console.Error);
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, Func<string, IEnumerable<BundleAsset>> assetsOf, TextWriter output, TextWriter errors)
     {
         if (args is not ["--out", { Length: > 0 } folder])
         {
@@ -26,9 +22,9 @@ public static class BundlesCommand
         {
             Directory.CreateDirectory(folder);
             var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var (name, assets) in Bundles)
+            foreach (var name in BundleNames)
             {
-                hashes[name] = BundleWriter.Write(folder, name, assets);
+                hashes[name] = BundleWriter.Write(folder, name, [.. assetsOf(name)]);
                 output.WriteLine($"bundle {name} {hashes[name]}");
             }
             var manifest = BundleWriter.WriteManifestBundle(folder, hashes);
