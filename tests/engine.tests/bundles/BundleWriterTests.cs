@@ -3,7 +3,6 @@
 using ContentBuilder.Bundles;
 using Engine.Bundles;
 using Engine.Core;
-using BuilderKind = ContentBuilder.Bundles.BundleAssetKind;
 
 namespace Engine.Tests.Bundles;
 
@@ -16,10 +15,10 @@ public sealed class BundleWriterTests : IDisposable
 
     private static BundleAsset[] Assets() =>
     [
-        new("Whistle", BuilderKind.Audio, BundleArchive.Wav(40)),
-        new("Ball", BuilderKind.Texture, BundleArchive.Png(1, 1, new Color32(1, 2, 3, 255))),
-        new("Rules", BuilderKind.Text, BundleArchive.Utf8("Two halves")),
-        new("Table", BuilderKind.Data, [7, 8]),
+        new("Whistle", BundleAssetKind.Audio, BundleArchive.Wav(40)),
+        new("Ball", BundleAssetKind.Texture, BundleArchive.Png(1, 1, new Color32(1, 2, 3, 255))),
+        new("Rules", BundleAssetKind.Text, BundleArchive.Utf8("Two halves")),
+        new("Table", BundleAssetKind.Data, [7, 8]),
     ];
 
     [Fact]
@@ -51,13 +50,13 @@ public sealed class BundleWriterTests : IDisposable
 
     public static TheoryData<string, BundleAsset[], string> Refused => new()
     {
-        { "folder in name", [new("pages/one", BuilderKind.Data, [])], "cannot name an asset" },
-        { "parent name", [new("..", BuilderKind.Data, [])], "cannot name an asset" },
-        { "backslash", [new("a\\b", BuilderKind.Data, [])], "cannot name an asset" },
-        { "twice", [new("Ball", BuilderKind.Data, []), new("Ball", BuilderKind.Text, [])], "the asset 'Ball' twice" },
-        { "not a picture", [new("Ball", BuilderKind.Texture, [1, 2, 3])], "is not the texture its kind says" },
-        { "not a sound", [new("Whistle", BuilderKind.Audio, BundleArchive.Utf8("RIFF"))], "is not the audio its kind says" },
-        { "not JSON", [new("Badge", BuilderKind.Template, BundleArchive.Utf8("{"))], "is not the template its kind says" },
+        { "folder in name", [new("pages/one", BundleAssetKind.Data, [])], "cannot name an asset" },
+        { "parent name", [new("..", BundleAssetKind.Data, [])], "cannot name an asset" },
+        { "backslash", [new("a\\b", BundleAssetKind.Data, [])], "cannot name an asset" },
+        { "twice", [new("Ball", BundleAssetKind.Data, []), new("Ball", BundleAssetKind.Text, [])], "the asset 'Ball' twice" },
+        { "not a picture", [new("Ball", BundleAssetKind.Texture, [1, 2, 3])], "is not the texture its kind says" },
+        { "not a sound", [new("Whistle", BundleAssetKind.Audio, BundleArchive.Utf8("RIFF"))], "is not the audio its kind says" },
+        { "not JSON", [new("Badge", BundleAssetKind.Template, BundleArchive.Utf8("{"))], "is not the template its kind says" },
     };
 
     [Theory]
@@ -71,7 +70,7 @@ public sealed class BundleWriterTests : IDisposable
 
     /// <summary>The command's assets: one picture in "help", nothing elsewhere.</summary>
     private static IEnumerable<BundleAsset> HelpPage(string bundle) =>
-        bundle == "help" ? [new BundleAsset("Page", ContentBuilder.Bundles.BundleAssetKind.Texture, Engine.Graphics.PngEncoder.Encode(new Engine.Graphics.Texture2D(2, 2)))] : [];
+        bundle == "help" ? [new BundleAsset("Page", BundleAssetKind.Texture, Engine.Graphics.PngEncoder.Encode(new Engine.Graphics.Texture2D(2, 2)))] : [];
 
     [Fact]
     public void The_command_builds_the_apps_bundles_and_a_manifest_of_their_hashes()

@@ -1,3 +1,5 @@
+using Engine.Bundles;
+
 namespace ContentBuilder.Bundles;
 
 /// <summary>One asset to pack: its name inside the bundle, its kind and its file bytes.</summary>

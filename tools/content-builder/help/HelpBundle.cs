@@ -1,5 +1,6 @@
 using Content.Help;
 using ContentBuilder.Bundles;
+using Engine.Bundles;
 
 namespace ContentBuilder.Help;
 
