@@ -1,3 +1,4 @@
+using Corvel;
 using Content.Style;
 using Corvel.Window;
 using E2E.Tests.Backends;
@@ -46,7 +47,9 @@ public sealed class StartupAndGalleryTests
     {
         using var session = new WindowSession(1280, 720);
         session.Load("ApplicationLauncher");
-        session.Run(10);
+        // The window fades in over real time, so a fixed frame count can catch it transparent.
+        Journey.WaitForIdle(session, WindowEnum.LoadingWindow);
+        session.Run(1);
         var shot = session.Capture("startup_1280x720");
 
         Assert.Equal(["LoadingWindow"], WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
