@@ -5,12 +5,15 @@ namespace Engine.Media;
 /// second and no B-frames, so any frame is reached by decoding a few others, in four slices that
 /// decode in parallel without delay; AAC 48 kHz stereo.
 /// </summary>
-internal static class LibraryEncoding
+public static class LibraryEncoding
 {
+    /// <summary>The longest side a stored clip has, in pixels.</summary>
     public const int MaxLongSide = 1920;
 
+    /// <summary>Frames from one key frame to the next.</summary>
     public static int KeyFrameInterval(FrameRate rate) => Math.Max(1, (int)Math.Round(rate.Value / 2));
 
+    /// <summary>ffmpeg's output options for the video stream.</summary>
     public static IEnumerable<string> Video(FrameRate rate)
     {
         var keyInterval = KeyFrameInterval(rate).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -22,8 +25,10 @@ internal static class LibraryEncoding
         ];
     }
 
+    /// <summary>ffmpeg's output options for the audio stream.</summary>
     public static IEnumerable<string> Audio() => ["-c:a", "aac", "-b:a", "160k", "-ar", "48000", "-ac", "2"];
 
+    /// <summary>ffmpeg's options for the file: the index first, so playback starts before the whole file is read.</summary>
     public static IEnumerable<string> Container() => ["-movflags", "+faststart", "-f", "mp4"];
 
     /// <summary>The stored size: at most <see cref="MaxLongSide"/> on the long side, both sides even.</summary>

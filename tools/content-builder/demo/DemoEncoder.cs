@@ -1,13 +1,13 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Media;
 
 namespace ContentBuilder.Demo;
 
 /// <summary>
 /// Feeds RGBA frames to ffmpeg and muxes them with a sound file, in the form of the app's library
-/// clips: H.264 at a constant rate, a key frame every half second, no B-frames, four slices; AAC
-/// 48 kHz stereo; the index first.
+/// clips (<see cref="LibraryEncoding"/>), so the demo plays and seeks like a recording.
 /// </summary>
 internal sealed class DemoEncoder : IDisposable
 {
@@ -23,8 +23,7 @@ internal sealed class DemoEncoder : IDisposable
     public static DemoEncoder Start(string output, string soundFile, int width, int height, int framesPerSecond)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var rate = framesPerSecond.ToString(invariant);
-        var keyInterval = Math.Max(1, framesPerSecond / 2).ToString(invariant);
+        var rate = new FrameRate(framesPerSecond, 1);
         var info = new ProcessStartInfo("ffmpeg")
         {
             UseShellExecute = false,
@@ -35,17 +34,15 @@ internal sealed class DemoEncoder : IDisposable
         foreach (var argument in (string[])
         [
             "-nostdin", "-hide_banner", "-v", "error", "-y",
-            "-f", "rawvideo", "-pix_fmt", "rgba", "-s", string.Create(invariant, $"{width}x{height}"), "-framerate", rate, "-i", "pipe:0",
+            "-f", "rawvideo", "-pix_fmt", "rgba", "-s", string.Create(invariant, $"{width}x{height}"), "-framerate", rate.ToString(), "-i", "pipe:0",
             "-i", soundFile,
             "-map", "0:v", "-map", "1:a",
             // BT.709, which players assume for HD pictures, and tagged so.
             "-vf", "scale=out_color_matrix=bt709:out_range=tv,format=yuv420p",
             "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv",
-            "-fps_mode", "cfr", "-r", rate,
-            "-c:v", "libx264", "-preset", "veryfast", "-crf", "20", "-pix_fmt", "yuv420p",
-            "-bf", "0", "-slices", "4", "-g", keyInterval, "-keyint_min", keyInterval, "-sc_threshold", "0",
-            "-c:a", "aac", "-b:a", "160k", "-ar", "48000", "-ac", "2",
-            "-map_metadata", "-1", "-fflags", "+bitexact", "-movflags", "+faststart", "-f", "mp4", output,
+            .. LibraryEncoding.Video(rate),
+            .. LibraryEncoding.Audio(),
+            "-map_metadata", "-1", "-fflags", "+bitexact", .. LibraryEncoding.Container(), output,
         ])
         {
             info.ArgumentList.Add(argument);
