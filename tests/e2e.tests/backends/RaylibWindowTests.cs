@@ -85,6 +85,25 @@ public sealed class RaylibWindowTests
     }
 
     [WindowFact]
+    public void TexturesDroppedWithoutReleaseAreFreedWhenUnusedAssetsAreUnloaded()
+    {
+        using var host = new RaylibWindowHost(new WindowOptions("Dunmarrow texture sweep test", 640, 480));
+        var drawing = new ThrowawayPictures(host.Device);
+        host.Runtime.AddSystem(FrameStage.Draw, drawing);
+
+        host.Run(maxFrames: 3);
+        var held = host.Device.TexturesOnDevice;
+        drawing.Enabled = false;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Application.UnloadUnusedAssets();
+        host.Run(maxFrames: 2);
+
+        Assert.True(held >= 3 * ThrowawayPictures.PerFrame, $"{held} textures on the device while drawing");
+        Assert.Equal(0, host.Device.TexturesOnDevice);
+    }
+
+    [WindowFact]
     public void FullScreenFollowsTheScreenSettingBothWays()
     {
         using var host = new RaylibWindowHost(new WindowOptions("Dunmarrow full screen test", 640, 480));
@@ -275,6 +294,40 @@ public sealed class RaylibWindowTests
                 device.DrawTriangles(set[i], null, corners, [0, 1, 2, 0, 2, 3]);
             }
             Screenshot = device.ReadScreen();
+        }
+    }
+
+    /// <summary>Draws fresh small and big pictures every frame and keeps none of them.</summary>
+    private sealed class ThrowawayPictures(RaylibGraphicsDevice device) : IFrameSystem
+    {
+        public const int PerFrame = 6;
+
+        public bool Enabled { get; set; } = true;
+
+        public void RunFrame(Runtime runtime)
+        {
+            if (!Enabled)
+            {
+                return;
+            }
+            for (var i = 0; i < PerFrame; i++)
+            {
+                DrawOnce(i % 2 == 0 ? 16 : 1024, i);
+            }
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private void DrawOnce(int size, int i)
+        {
+            var picture = new Texture2D(size, size, [.. Enumerable.Repeat(Red, size * size)]);
+            UiVertex[] corners =
+            [
+                new(new(10 + i * 20, 10), new(0, 0), White),
+                new(new(10 + i * 20, 20), new(0, 1), White),
+                new(new(20 + i * 20, 20), new(1, 1), White),
+                new(new(20 + i * 20, 10), new(1, 0), White),
+            ];
+            device.DrawTriangles(picture, null, corners, [0, 1, 2, 0, 2, 3]);
         }
     }
 }

@@ -11,6 +11,9 @@ internal sealed class GpuTexture
     /// <summary>The cache that made it: a handle left behind by an earlier device is not trusted.</summary>
     public required object Owner { get; init; }
 
+    /// <summary>The engine texture it copies, held weakly so that a texture dropped without release can still be freed.</summary>
+    public required WeakReference<Texture> Source { get; init; }
+
     /// <summary>The texture of its own; 0 until one is needed.</summary>
     public uint Id { get; set; }
 

@@ -41,6 +41,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         BeginFrame();
     }
 
+    /// <summary>GL textures held for engine textures (pictures, atlas entries and render targets).</summary>
+    public int TexturesOnDevice => _textures.LiveCount;
+
     public int TargetWidth => _targets.TryPeek(out var target) ? target.Texture.Width : _screenWidth;
 
     public int TargetHeight => _targets.TryPeek(out var target) ? target.Texture.Height : _screenHeight;

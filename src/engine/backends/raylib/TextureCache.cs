@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Platform;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -13,17 +14,26 @@ namespace Engine.Backends.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    // Frames between looks for textures that were dropped without being released.
+    private const int SweepInterval = 600;
+
     private readonly VertexBatch _batch;
     private readonly TextureAtlas _atlas;
     private readonly ConcurrentQueue<GpuTexture> _released = new();
     private readonly HashSet<GpuTexture> _live = [];
     private readonly HashSet<Type> _unsupported = [];
+    private int _framesToSweep = SweepInterval;
+    private volatile bool _sweepRequested;
 
     public TextureCache(VertexBatch batch)
     {
         _batch = batch;
         _atlas = new TextureAtlas(batch);
+        Application.UnloadUnusedAssetsRequested += RequestSweep;
     }
+
+    /// <summary>GL copies held for engine textures.</summary>
+    public int LiveCount => _live.Count;
 
     /// <summary>raylib's 1×1 white texture, for drawing vertex colours alone.</summary>
     public static uint WhiteId => Rlgl.GetTextureIdDefault();
@@ -86,6 +96,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var gpu = new GpuTexture
         {
             Owner = this,
+            Source = new WeakReference<Texture>(target),
             Target = made,
             Id = made.Texture.Id,
             Width = target.Width,
@@ -105,11 +116,16 @@ internal sealed unsafe class TextureCache : IDisposable
     public void BeginFrame()
     {
         FreeReleased();
+        if (_sweepRequested || --_framesToSweep <= 0)
+        {
+            FreeOrphans();
+        }
         _atlas.BeginFrame();
     }
 
     public void Dispose()
     {
+        Application.UnloadUnusedAssetsRequested -= RequestSweep;
         FreeReleased();
         foreach (var gpu in _live)
         {
@@ -129,6 +145,24 @@ internal sealed unsafe class TextureCache : IDisposable
                 Free(gpu);
             }
         }
+    }
+
+    private void RequestSweep() => _sweepRequested = true;
+
+    // A texture collected without Release leaves its GL copy behind; nothing can draw it any more.
+    private void FreeOrphans()
+    {
+        _sweepRequested = false;
+        _framesToSweep = SweepInterval;
+        _live.RemoveWhere(gpu =>
+        {
+            if (gpu.Source.TryGetTarget(out _))
+            {
+                return false;
+            }
+            Free(gpu);
+            return true;
+        });
     }
 
     internal static void SetParameters(uint id, FilterMode filter)
@@ -201,7 +235,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             return existing;
         }
-        var gpu = new GpuTexture { Owner = this };
+        var gpu = new GpuTexture { Owner = this, Source = new WeakReference<Texture>(texture) };
         Track(texture, gpu);
         return gpu;
     }
