@@ -3,32 +3,36 @@ using Engine.Core;
 
 namespace Content.Audio;
 
-/// <summary>Decodes clip files on worker threads from the moment it is made, so start-up does not wait for them.</summary>
+/// <summary>
+/// Decodes clip files on worker threads from the moment it is made, so start-up does not wait for
+/// them. The first files stream: each is ready to play once its length is read, while it decodes.
+/// </summary>
 internal sealed class ClipLibrary
 {
     private readonly string m_Folder;
     private readonly Dictionary<string, Task<AudioClip>> m_Clips = new(StringComparer.Ordinal);
 
-    /// <summary>Starts reading <paramref name="i_First"/> at once, and <paramref name="i_Then"/> once those are read, so the first come sooner.</summary>
+    /// <summary>Starts streaming <paramref name="i_First"/> at once, and reading <paramref name="i_Then"/> once those are decoded, so the first come sooner.</summary>
     public ClipLibrary(string i_Folder, IEnumerable<string> i_First, IEnumerable<string> i_Then)
     {
         m_Folder = i_Folder;
         foreach (var file in i_First)
         {
-            Start(file, i_Path => Task.Run(() => AudioClip.Load(i_Path)));
+            Start(file, i_Path => Task.Run(() => AudioClip.LoadStreaming(i_Path)));
         }
-        var first = Task.WhenAll(m_Clips.Values.Select(Settled));
+        var first = Task.WhenAll(m_Clips.Values.Select(Decoded));
         foreach (var file in i_Then)
         {
             Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path), TaskScheduler.Default));
         }
         // Failures are reported on the main thread by Take, so waiting for all never throws.
-        Completion = Task.WhenAll(m_Clips.Values.Select(Settled));
+        Completion = Task.WhenAll(m_Clips.Values.Select(Decoded));
     }
 
-    /// <summary>Completes once every file has been read or has failed.</summary>
+    /// <summary>Completes once every file has been decoded or has failed.</summary>
     public Task Completion { get; }
 
+    /// <summary>Whether every file can be taken: read, streaming, or failed.</summary>
     public bool AreRead(IEnumerable<string> i_Files) => i_Files.All(i_File => m_Clips[i_File].IsCompleted);
 
     /// <summary>The clip of a read file, or null with a warning naming the event that loses it.</summary>
@@ -45,7 +49,9 @@ internal sealed class ClipLibrary
         return null;
     }
 
-    private static Task Settled(Task i_Clip) => i_Clip.ContinueWith(static _ => { }, TaskScheduler.Default);
+    // Settles when the clip is fully decoded or has failed; never faults.
+    private static Task Decoded(Task<AudioClip> i_Clip) =>
+        i_Clip.ContinueWith(static i_Read => i_Read.IsCompletedSuccessfully ? i_Read.Result.Loaded : Task.CompletedTask, TaskScheduler.Default).Unwrap();
 
     private void Start(string i_File, Func<string, Task<AudioClip>> i_Read)
     {

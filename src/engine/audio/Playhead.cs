@@ -71,6 +71,8 @@ internal sealed class Playhead
     {
         var data = Clip!.RawData;
         var frames = Clip.Samples;
+        // A clip still decoding: the head waits at the decoded edge rather than play silence as sound.
+        var ready = Clip.DecodedSamples;
         if (frames == 0)
         {
             return false;
@@ -82,6 +84,10 @@ internal sealed class Playhead
         for (var n = offset; n < end; n++)
         {
             var i = (int)cursor;
+            if (i + 1 >= ready && ready < frames)
+            {
+                break;
+            }
             var j = i + 1 < frames ? i + 1 : loop ? 0 : i;
             var (l, r) = TFrames.Read(data, i, j, (float)(cursor - i));
             block[2 * n] += l * left.Next();

@@ -1,3 +1,4 @@
+using Content.Audio;
 using Corvel.AudioManager;
 using Engine.Core;
 
@@ -25,5 +26,34 @@ public class BankLoadingTests
             audio.Rig.During(() => audio.Manager.Stop(ContentAudioRig.Value(name)));
         }
         Assert.Empty(audio.Rig.Lines(LogLevel.Warning).Concat(audio.Rig.Lines(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void TheMusicPlaysWhileItsLongSongsAreStillDecoding()
+    {
+        using var sounds = new FakeSounds().AddOgg("mus_menu_base", "loop", seconds: 240).Add("ui_button_press").Write();
+        using var rig = new Audio.AudioRig();
+        var loader = AudioSetup.Configure(rig.Manager, new AppMixers(), sounds.Folder);
+        var music = ContentAudioRig.Value("mus_menu_base");
+
+        // Headless frames take no time: wait in real time for the worker threads.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(10) && !rig.Manager.IsPlaying(music))
+        {
+            rig.During(() => rig.Manager.Play(music));
+            rig.Step();
+            Thread.Sleep(2);
+        }
+        var decodingWhenPlayed = !loader.Decoded.IsCompleted;
+        var from = rig.Output.Count / 2;
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.True(rig.Manager.IsPlaying(music), "the music never started");
+        Assert.True(decodingWhenPlayed, $"the music waited {waited.ElapsedMilliseconds} ms for its song to decode in full");
+        Assert.True(Audio.TestClips.Peak(rig.Output, from) > 0.05f);
     }
 }

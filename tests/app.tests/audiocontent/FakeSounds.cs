@@ -67,6 +67,23 @@ internal sealed class FakeSounds : IDisposable
         return this;
     }
 
+    /// <summary>Adds a one-clip event whose clip is an OGG Vorbis tone made by ffmpeg, as the content builder writes music.</summary>
+    public FakeSounds AddOgg(string name, string kind, double seconds)
+    {
+        var file = name + ".ogg";
+        var ffmpeg = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffmpeg",
+            ["-hide_banner", "-loglevel", "error", "-f", "lavfi", "-i", $"sine=f=220:d={seconds}", "-ac", "2", "-ar", Rate.ToString(), "-c:a", "libvorbis", PathOf(file)])
+        {
+            RedirectStandardError = true,
+        })!;
+        var errors = ffmpeg.StandardError.ReadToEnd();
+        ffmpeg.WaitForExit();
+        Assert.True(ffmpeg.ExitCode == 0, "ffmpeg failed: " + errors);
+        m_Events.Add(new { name, bank = BankOf(name), kind, clips = new[] { file }, channels = 2, seconds, volumeDb = 0f,
+            pitch = new { min = 1f, max = 1f }, fadeInSeconds = 0f, fadeOutSeconds = 0f });
+        return this;
+    }
+
     public FakeSounds Write()
     {
         File.WriteAllText(Path.Combine(Folder, "sounds.json"), JsonSerializer.Serialize(new { sampleRate = Rate, events = m_Events }));

@@ -2,10 +2,40 @@ using NVorbis;
 
 namespace Engine.Audio.Decoding;
 
-/// <summary>Decodes an OGG Vorbis stream (mono or stereo) fully into memory.</summary>
+/// <summary>Decodes an OGG Vorbis stream (mono or stereo) into memory, at once or while it plays.</summary>
 internal static class OggDecoder
 {
     private const int ChunkSamples = 8192;
+
+    // Beyond this the length in the headers is not believed, and the stream is decoded in full first.
+    private const long LongestStreamedFrames = 48_000L * 60 * 30;
+
+    /// <summary>
+    /// Reads the headers and returns a clip of the length they give, whose samples a worker decodes
+    /// after; falls back to <see cref="Decode"/> when the headers give no believable length.
+    /// </summary>
+    public static AudioClip Stream(byte[] bytes, string name, string fileName)
+    {
+        var reader = default(VorbisReader);
+        long frames;
+        try
+        {
+            reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+            frames = reader.Channels is 1 or 2 ? reader.TotalSamples : 0;
+        }
+        catch (Exception error)
+        {
+            reader?.Dispose();
+            throw new AudioClipLoadException(fileName, $"the Vorbis stream is damaged ({error.Message})", error);
+        }
+        if (frames is <= 0 or > LongestStreamedFrames)
+        {
+            reader.Dispose();
+            return Decode(bytes, name, fileName);
+        }
+        return AudioClip.Progressive(name, reader.Channels, reader.SampleRate, (int)frames,
+            (clip, samples) => Task.Run(() => Fill(reader, clip, samples, fileName)));
+    }
 
     public static AudioClip Decode(byte[] bytes, string name, string fileName)
     {
@@ -26,6 +56,32 @@ internal static class OggDecoder
         catch (Exception error) when (error is not AudioClipLoadException)
         {
             throw new AudioClipLoadException(fileName, $"the Vorbis stream is damaged ({error.Message})", error);
+        }
+    }
+
+    private static void Fill(VorbisReader reader, AudioClip clip, float[] samples, string fileName)
+    {
+        using var owned = reader;
+        var channels = reader.Channels;
+        var filled = 0;
+        var problem = "the stream is damaged";
+        try
+        {
+            int read;
+            while (filled < samples.Length && (read = reader.ReadSamples(samples, filled, Math.Min(ChunkSamples * channels, samples.Length - filled))) > 0)
+            {
+                filled += read;
+                clip.Publish(filled / channels);
+            }
+        }
+        catch (Exception error)
+        {
+            problem = error.Message;
+        }
+        if (filled < samples.Length)
+        {
+            Engine.Core.Log.Warning($"The sound {fileName} breaks off after {(double)filled / channels / reader.SampleRate:0.0} s of {clip.Length:0.0} s: {problem}.");
+            clip.Truncate(filled / channels);
         }
     }
 
