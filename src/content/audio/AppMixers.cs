@@ -3,10 +3,10 @@ using Engine.Audio;
 namespace Content.Audio;
 
 /// <summary>
-/// The app's five mixers, their exposed parameters, groups and menu snapshots. The engine routes
-/// groups only inside one mixer, so each sub-mixer follows a bus of the master mixer through a
-/// <see cref="MixerBus"/>. A mixer the video players mute exposes <see cref="Mutable"/> on the part
-/// that carries a movie's own sound; <see cref="MutableMixers"/> lists those mixers.
+/// The app's five mixers, their exposed parameters, groups and menu snapshots. Each sub-mixer
+/// outputs into a bus of its own in the master mixer. A mixer the video players mute exposes
+/// <see cref="Mutable"/> on the part that carries a movie's own sound; <see cref="MutableMixers"/>
+/// lists those mixers.
 /// </summary>
 public sealed class AppMixers
 {
@@ -23,8 +23,6 @@ public sealed class AppMixers
     public const string NoLeadSnapshot = "MenuNoLead";
 
     private static readonly Lazy<AppMixers> s_shared = new(() => new AppMixers());
-
-    private readonly List<MixerBus> m_Buses = [];
 
     public AppMixers()
     {
@@ -107,18 +105,15 @@ public sealed class AppMixers
     /// <summary>The mixers exposing "Mutable": the list a video player's sound toggle drives.</summary>
     public List<AudioMixer> MutableMixers => All.Where(i_Mixer => i_Mixer.GetFloat(Mutable, out _)).ToList();
 
-    internal IReadOnlyList<MixerBus> Buses => m_Buses;
-
-    /// <summary>A mixer fed by a new bus of the master mixer, whose level may be exposed as <paramref name="i_BusParameter"/>.</summary>
+    /// <summary>A mixer that outputs into a new bus of the master mixer, whose level may be exposed as <paramref name="i_BusParameter"/>.</summary>
     private AudioMixer SubMixer(string i_Name, string i_Bus, string? i_BusParameter)
     {
-        var mixer = new AudioMixer(i_Name);
         var bus = Master.CreateGroup(i_Bus);
+        var mixer = new AudioMixer(i_Name) { OutputGroup = bus };
         if (i_BusParameter is not null)
         {
             Master.ExposeVolume(i_BusParameter, bus);
         }
-        m_Buses.Add(new MixerBus(Master, bus, i_BusParameter, mixer));
         return mixer;
     }
 }

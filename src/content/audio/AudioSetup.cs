@@ -28,7 +28,6 @@ public static class AudioSetup
         i_Manager.m_AmbianceMixer = i_Mixers.Ambiance;
         i_Manager.m_ObjectsMixer = i_Mixers.Objects;
         i_Manager.m_VoiceMixer = i_Mixers.Voice;
-        i_Manager.SceneObject.AddComponent(new MixerChain { m_Buses = i_Mixers.Buses });
         var loader = i_Manager.SceneObject.AddComponent<SoundBankLoader>();
         loader.Begin(i_Manager, i_Mixers, i_SoundsFolder);
         return loader;

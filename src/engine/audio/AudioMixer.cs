@@ -2,7 +2,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A mixer asset: a tree of groups under a master group, exposed parameters (group levels in
-/// decibels reachable by name) and snapshots blended over rendered time.
+/// decibels reachable by name) and snapshots blended over rendered time. Its output may go into a
+/// group of another mixer, whose level and mute then apply to everything this mixer carries.
 /// </summary>
 public sealed class AudioMixer : Engine.Core.Asset
 {
@@ -13,6 +14,7 @@ public sealed class AudioMixer : Engine.Core.Asset
     private readonly List<AudioMixerSnapshot> _snapshots = [];
     private readonly Dictionary<string, AudioMixerGroup> _exposed = new(StringComparer.Ordinal);
     private readonly SnapshotTransition _transition = new();
+    private AudioMixerGroup? _output;
 
     /// <summary>Creates a mixer holding only its master group.</summary>
     public AudioMixer(string name)
@@ -30,6 +32,27 @@ public sealed class AudioMixer : Engine.Core.Asset
 
     /// <summary>Every snapshot in creation order.</summary>
     public IReadOnlyList<AudioMixerSnapshot> Snapshots => _snapshots;
+
+    /// <summary>The group of another mixer this mixer's output goes into; null for the sound device itself.</summary>
+    /// <exception cref="ArgumentException">The group is this mixer's own, or routing into it would make a loop.</exception>
+    public AudioMixerGroup? OutputGroup
+    {
+        get => _output;
+        set
+        {
+            for (var mixer = value?.Mixer; mixer is not null; mixer = mixer._output?.Mixer)
+            {
+                if (mixer == this)
+                {
+                    throw new ArgumentException($"Mixer '{Name}' cannot output into '{value!.Mixer.Name}/{value.Path}': the sound would go round in a loop.", nameof(value));
+                }
+            }
+            _output = value;
+        }
+    }
+
+    /// <summary>Mixers between this one and the sound device.</summary>
+    internal int Depth => _output is null ? 0 : _output.Mixer.Depth + 1;
 
     /// <summary>Guards the mixer's state between the main thread and the render thread.</summary>
     internal object Sync { get; } = new();
@@ -161,7 +184,7 @@ public sealed class AudioMixer : Engine.Core.Asset
         }
     }
 
-    /// <summary>Steps transitions by rendered time and refreshes every group's gain.</summary>
+    /// <summary>Steps transitions by rendered time and refreshes every group's gain; the output's mixer is advanced first.</summary>
     internal void Advance(double seconds)
     {
         lock (Sync)

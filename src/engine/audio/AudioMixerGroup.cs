@@ -66,7 +66,7 @@ public sealed class AudioMixerGroup : Engine.Core.Asset
 
     internal float EffectiveVolume => Override ?? _volume;
 
-    /// <summary>Summed level of the chain up to the master; negative infinity when silent.</summary>
+    /// <summary>Summed level of the chain up to the master and on through the mixer's output; negative infinity when silent.</summary>
     internal float ChainDecibels { get; private set; }
 
     /// <summary>Linear gain of the whole chain, refreshed once per rendered block.</summary>
@@ -80,7 +80,7 @@ public sealed class AudioMixerGroup : Engine.Core.Asset
         var own = EffectiveVolume;
         ChainDecibels = _mute || own <= Decibels.Silence
             ? float.NegativeInfinity
-            : (Parent?.ChainDecibels ?? 0f) + own;
+            : (Parent?.ChainDecibels ?? Mixer.OutputGroup?.ChainDecibels ?? 0f) + own;
         LinearGain = Decibels.ToLinear(ChainDecibels);
     }
 }

@@ -54,8 +54,8 @@ public sealed class AudioSystem : IDisposable
     public AudioVoice CreateVoice() => new(this);
 
     /// <summary>
-    /// Lets the mixer's snapshot transitions and levels follow rendered time. Routing a voice to
-    /// one of its groups adds it too.
+    /// Lets the mixer's snapshot transitions and levels follow rendered time, and those of the
+    /// mixers its output goes through. Routing a voice to one of its groups adds it too.
     /// </summary>
     public void AddMixer(AudioMixer mixer)
     {
@@ -114,14 +114,36 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    // A mixer's levels build on those of the group it outputs into, so outputs go first.
+    private void AdvanceMixers(double seconds)
+    {
+        var deepest = 0;
+        for (var i = 0; i < _mixers.Count; i++)
+        {
+            // Routed after it was added: the mixers it now outputs through join here.
+            if (_mixers[i].OutputGroup?.Mixer is { } output && !_mixers.Contains(output))
+            {
+                _mixers.Add(output);
+            }
+            deepest = Math.Max(deepest, _mixers[i].Depth);
+        }
+        for (var depth = 0; depth <= deepest; depth++)
+        {
+            foreach (var mixer in _mixers)
+            {
+                if (mixer.Depth == depth)
+                {
+                    mixer.Advance(seconds);
+                }
+            }
+        }
+    }
+
     private void RenderBlock(Span<float> block)
     {
         var frames = block.Length / Channels;
         var seconds = frames / (double)SampleRate;
-        foreach (var mixer in _mixers)
-        {
-            mixer.Advance(seconds);
-        }
+        AdvanceMixers(seconds);
         var listener = Listener.Capture();
         var kept = 0;
         for (var i = 0; i < _queued.Count; i++)

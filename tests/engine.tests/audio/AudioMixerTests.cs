@@ -157,6 +157,52 @@ public class AudioMixerTests
         Assert.Throws<ArgumentException>(() => other.TransitionTo(quiet, 0));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false, 1f)]
+    [InlineData(-6.0206f, 0f, false, 0.5f)]
+    [InlineData(-6.0206f, -6.0206f, false, 0.25f)]
+    [InlineData(0f, 0f, true, 0f)]
+    public void AMixerRoutedIntoAnotherHearsTheLevelsAndMuteOfItsOutputChain(float music, float subMaster, bool muteMusic, float gain)
+    {
+        var sub = new AudioMixer("Sub");
+        var layer = sub.CreateGroup("Layer");
+        sub.OutputGroup = _music;
+        _music.Volume = music;
+        _music.Mute = muteMusic;
+        sub.Master.Volume = subMaster;
+
+        Assert.Equal(gain * Centre, LevelThrough(layer), 4);
+    }
+
+    [Fact]
+    public void ALevelWrittenToTheOutputMixerReachesTheRoutedMixerInTheSameBlock()
+    {
+        var sub = new AudioMixer("Sub");
+        sub.OutputGroup = _music;
+        var voice = _system.Voice(Constant(48000));
+        voice.OutputGroup = sub.Master;
+        voice.Play();
+        _system.Render(1000);
+
+        _mixer.SetFloat("Volume", -80f);
+        var first = _system.Render(1000);
+
+        Assert.True(Math.Abs(first[0]) < Centre, "the first frame after the change already glides down");
+        Assert.Equal(0f, LastFrame(first).Left);
+    }
+
+    [Fact]
+    public void RoutingThatWouldMakeALoopIsRefused()
+    {
+        var a = new AudioMixer("A");
+        var b = new AudioMixer("B");
+        a.OutputGroup = b.Master;
+
+        Assert.Throws<ArgumentException>(() => b.OutputGroup = a.CreateGroup("Back"));
+        Assert.Throws<ArgumentException>(() => a.OutputGroup = a.Master);
+        Assert.Null(b.OutputGroup);
+    }
+
     private AudioMixerSnapshot Snapshot(string name, AudioMixerGroup group, float decibels)
     {
         var snapshot = _mixer.CreateSnapshot(name);
