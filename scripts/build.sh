@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Builds the generated content (sounds, bundles, demo clip) into build/content, then the solution,
-# then publishes the app with its content into build/app.
+# Builds the in-process video decoder into build/native, the generated content (sounds, bundles,
+# demo clip) into build/content, then the solution, then publishes the app with its content into build/app.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+bash scripts/build-native.sh
 dotnet build tools/content-builder/ContentBuilder.csproj -c Release -nologo -clp:ErrorsOnly -o build/tools/content-builder
 builder=build/tools/content-builder/ContentBuilder.dll
 dotnet "$builder" sounds --out build/content/sounds

@@ -6,9 +6,9 @@ namespace Bench.Media;
 /// <summary>Frames per second the decoder delivers flat out at 1280×720.</summary>
 internal static class DecodeBenchmark
 {
-    public static void Run(FfmpegTools tools, MediaInfo clip, TextWriter output)
+    public static void Run(FfmpegTools tools, MediaInfo clip, DecoderBackend backend, TextWriter output)
     {
-        using var decoder = new VideoDecoder(tools);
+        using var decoder = new VideoDecoder(tools, backend: backend);
         decoder.OpenAsync(clip.Path, 1280, 720).GetAwaiter().GetResult();
         var watch = Stopwatch.StartNew();
         decoder.PlayFrom(0);

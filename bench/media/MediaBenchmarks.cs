@@ -1,11 +1,13 @@
 using System.Globalization;
 using Engine.Media;
+using Engine.Platform;
 
 namespace Bench.Media;
 
 /// <summary>
 /// Media engine figures on a 1920×1080 clip made here (60 s; DUNMARROW_BENCH_CLIP_SECONDS
-/// shortens it), each beside plain ffmpeg where there is a peer.
+/// shortens it), each beside plain ffmpeg where there is a peer. The decoder's backend follows the
+/// app's setting, so DUNMARROW_DECODER=process measures the ffmpeg-process path.
 /// </summary>
 public static class MediaBenchmarks
 {
@@ -28,8 +30,10 @@ public static class MediaBenchmarks
                 "-f", "lavfi", "-i", "testsrc2=size=1920x1080:rate=30", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=44100",
                 "-t", seconds.ToString(CultureInfo.InvariantCulture), "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", "-c:a", "aac", source]);
             var clip = IngestBenchmark.Run(tools, source, folder, output);
-            SeekBenchmark.Run(tools, clip, SeekCount, output);
-            DecodeBenchmark.Run(tools, clip, output);
+            var backend = DecoderBackendChoice.FromSettings(new Settings(Path.Combine(folder, "settings.json"), "dunmarrow"));
+            output.WriteLine($"decoder_backend_native: {(backend == DecoderBackend.Native ? 1 : 0)} bool");
+            SeekBenchmark.Run(tools, clip, SeekCount, backend, output);
+            DecodeBenchmark.Run(tools, clip, backend, output);
             RecordBenchmark.Run(tools, folder, output);
         }
         finally

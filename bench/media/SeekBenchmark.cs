@@ -6,18 +6,18 @@ namespace Bench.Media;
 /// <summary>Random frame-exact seeks, timed from the request to the delivered frame.</summary>
 internal static class SeekBenchmark
 {
-    public static void Run(FfmpegTools tools, MediaInfo clip, int count, TextWriter output)
+    public static void Run(FfmpegTools tools, MediaInfo clip, int count, DecoderBackend backend, TextWriter output)
     {
-        var full = Seeks(tools, clip, count, 0, 0);
+        var full = Seeks(tools, clip, count, 0, 0, backend);
         output.WriteLine($"seek_ms_p50: {MediaBenchmarks.Format(BenchClock.Percentile(full, 0.5))} ms");
         output.WriteLine($"seek_ms_p95: {MediaBenchmarks.Format(BenchClock.Percentile(full, 0.95))} ms");
-        var small = Seeks(tools, clip, count, 1280, 720);
+        var small = Seeks(tools, clip, count, 1280, 720, backend);
         output.WriteLine($"seek_720p_ms_p50: {MediaBenchmarks.Format(BenchClock.Percentile(small, 0.5))} ms");
     }
 
-    private static List<double> Seeks(FfmpegTools tools, MediaInfo clip, int count, int maxWidth, int maxHeight)
+    private static List<double> Seeks(FfmpegTools tools, MediaInfo clip, int count, int maxWidth, int maxHeight, DecoderBackend backend)
     {
-        using var decoder = new VideoDecoder(tools);
+        using var decoder = new VideoDecoder(tools, backend: backend);
         decoder.OpenAsync(clip.Path, maxWidth, maxHeight).GetAwaiter().GetResult();
         var random = new Random(7);
         var times = new List<double>();

@@ -9,7 +9,7 @@ namespace Engine.Media;
 /// time is paid ahead of a seek. Frames start exactly at the requested one: the script's in-point
 /// lies half a frame before it and frames earlier than the in-point are trimmed away.
 /// </summary>
-internal sealed class DecodeStream : IDisposable
+internal sealed class DecodeStream : IFrameSource
 {
     private const int PipeBytes = 1 << 20;
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(15);

@@ -4,7 +4,9 @@ namespace Engine.Media;
 
 /// <summary>
 /// The thread behind a <see cref="VideoDecoder"/>: carries out its commands and decodes frames
-/// into the mailbox while the current command wants more and the queue has room.
+/// into the mailbox while the current command wants more and the queue has room. With the native
+/// backend one in-process source per clip serves every seek; otherwise (and for clips that need
+/// turning upright, which only ffmpeg does) each restart takes an ffmpeg process from the pool.
 /// </summary>
 internal sealed class DecoderWorker
 {
@@ -13,20 +15,23 @@ internal sealed class DecoderWorker
     private readonly DecoderMailbox _mailbox;
     private readonly MediaProbe _probe;
     private readonly DecodeStreamPool _pool;
+    private readonly bool _native;
     private readonly CancellationToken _disposal;
     private readonly Action<MediaException> _failed;
     private readonly Thread _thread;
-    private DecodeStream? _stream;
+    private NativeFrameSource? _clipSource;
+    private IFrameSource? _stream;
     private int _wanted;
     private int _servingGeneration;
     private bool _refillDue;
     private byte[]? _skipBuffer;
 
-    public DecoderWorker(FfmpegTools tools, DecoderMailbox mailbox, Action<MediaException> failed, CancellationToken disposal)
+    public DecoderWorker(FfmpegTools tools, DecoderBackend backend, DecoderMailbox mailbox, Action<MediaException> failed, CancellationToken disposal)
     {
         _mailbox = mailbox;
         _probe = new MediaProbe(tools);
         _pool = new DecodeStreamPool(tools);
+        _native = backend == DecoderBackend.Native;
         _failed = failed;
         _disposal = disposal;
         _thread = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
@@ -63,6 +68,7 @@ internal sealed class DecoderWorker
         finally
         {
             CloseStream();
+            CloseClipSource();
             _pool.Dispose();
             foreach (var command in _mailbox.Close())
             {
@@ -91,6 +97,7 @@ internal sealed class DecoderWorker
     private void Open(DecoderCommand command)
     {
         CloseStream();
+        CloseClipSource();
         _wanted = 0;
         Clip = null;
         MediaInfo clip;
@@ -120,9 +127,24 @@ internal sealed class DecoderWorker
         FrameWidth = Math.Max(1, (int)Math.Round(clip.Width * scale));
         FrameHeight = Math.Max(1, (int)Math.Round(clip.Height * scale));
         _skipBuffer = null;
+        if (_native && clip.Rotation == 0)
+        {
+            try
+            {
+                _clipSource = NativeFrameSource.Open(clip.Path, FrameWidth, FrameHeight);
+            }
+            catch (MediaException e)
+            {
+                command.Opened!.TrySetException(e);
+                return;
+            }
+        }
         _mailbox.Resize(FrameWidth, FrameHeight);
         Clip = clip;
-        _pool.Refill(FrameWidth, FrameHeight);
+        if (_clipSource is null)
+        {
+            _pool.Refill(FrameWidth, FrameHeight);
+        }
         command.Opened!.TrySetResult(clip);
     }
 
@@ -167,6 +189,12 @@ internal sealed class DecoderWorker
 
     private void Restart(MediaInfo clip, int target)
     {
+        if (_clipSource is { } source)
+        {
+            _stream = source;
+            source.Begin(clip.Path, target, clip.FrameRate);
+            return;
+        }
         var previous = _stream;
         _stream = null;
         // Ending the old process waits for it to go; that happens aside while the new one works.
@@ -231,9 +259,19 @@ internal sealed class DecoderWorker
         _failed(e);
     }
 
+    // The clip's own source outlives a stop or an end: the next seek goes on with it.
     private void CloseStream()
     {
-        _stream?.Dispose();
+        if (_stream != _clipSource)
+        {
+            _stream?.Dispose();
+        }
         _stream = null;
+    }
+
+    private void CloseClipSource()
+    {
+        _clipSource?.Dispose();
+        _clipSource = null;
     }
 }

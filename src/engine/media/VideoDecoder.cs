@@ -16,17 +16,22 @@ public sealed class VideoDecoder : IDisposable
     private readonly CancellationTokenSource _disposal = new();
     private bool _disposed;
 
-    /// <param name="tools">Where ffmpeg is.</param>
+    /// <param name="tools">Where ffmpeg is (the probe needs it whatever the backend).</param>
     /// <param name="queueCapacity">Frames decoded ahead at most.</param>
-    public VideoDecoder(FfmpegTools tools, int queueCapacity = 3)
+    /// <param name="backend">How frames are decoded; see <see cref="DecoderBackendChoice"/>.</param>
+    public VideoDecoder(FfmpegTools tools, int queueCapacity = 3, DecoderBackend backend = DecoderBackend.Automatic)
     {
         if (!tools.IsAvailable)
         {
             throw new MediaException(tools.Problem!);
         }
+        Backend = DecoderBackendChoice.Resolve(backend);
         _mailbox = new DecoderMailbox(queueCapacity);
-        _worker = new DecoderWorker(tools, _mailbox, e => Failed?.Invoke(e), _disposal.Token);
+        _worker = new DecoderWorker(tools, Backend, _mailbox, e => Failed?.Invoke(e), _disposal.Token);
     }
+
+    /// <summary>The backend in use: <see cref="DecoderBackend.Native"/> or <see cref="DecoderBackend.Process"/>.</summary>
+    public DecoderBackend Backend { get; }
 
     /// <summary>Raised on the worker thread when decoding fails after the clip was opened.</summary>
     public event Action<MediaException>? Failed;

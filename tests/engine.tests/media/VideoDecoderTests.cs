@@ -2,16 +2,28 @@ using Engine.Media;
 
 namespace Engine.Tests.Media;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoDecoderTests(MediaFixture fixture)
+/// <summary>
+/// What every decoder backend guarantees; <see cref="ProcessVideoDecoderTests"/> and
+/// <see cref="Native.NativeVideoDecoderTests"/> run these against each.
+/// </summary>
+public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend backend)
 {
     private const int LastFrame = MediaFixture.BarcodeFrames - 1;
+
+    protected MediaFixture Fixture => fixture;
+
+    protected VideoDecoder NewDecoder(int queueCapacity = 3)
+    {
+        var decoder = new VideoDecoder(fixture.Tools, queueCapacity, backend);
+        Assert.Equal(backend, decoder.Backend);
+        return decoder;
+    }
 
     [Fact]
     public async Task Each_seek_delivers_exactly_the_frame_asked_for()
     {
         var clip = await fixture.IngestedBarcode;
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
         await decoder.OpenAsync(clip.Path);
 
         // Key frames fall every 15 frames; the order visits restarts, the next frame, short skips and going back.
@@ -28,7 +40,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [InlineData(10_000, LastFrame)]
     public async Task Seeks_outside_the_clip_go_to_its_ends(int asked, int delivered)
     {
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
         await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
 
         decoder.Seek(asked);
@@ -39,7 +51,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task Plays_every_frame_in_order_to_the_end_reusing_a_few_buffers()
     {
-        using var decoder = new VideoDecoder(fixture.Tools, queueCapacity: 3);
+        using var decoder = NewDecoder(queueCapacity: 3);
         await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
         var buffers = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
 
@@ -60,7 +72,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task Decodes_ahead_only_as_far_as_the_queue_allows()
     {
-        using var decoder = new VideoDecoder(fixture.Tools, queueCapacity: 3);
+        using var decoder = NewDecoder(queueCapacity: 3);
         await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
 
         decoder.PlayFrom(0);
@@ -77,7 +89,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task A_seek_while_playing_drops_the_frames_decoded_before_it()
     {
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
         await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
         decoder.PlayFrom(0);
         decoder.ExpectFrame(0);
@@ -91,7 +103,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task Playing_from_the_frame_just_sought_goes_on_after_it()
     {
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
         await decoder.OpenAsync((await fixture.IngestedBarcode).Path);
         decoder.Seek(10);
         decoder.ExpectFrame(10);
@@ -105,7 +117,7 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task Scales_frames_down_to_fit_the_size_asked_for()
     {
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
 
         var clip = await decoder.OpenAsync((await fixture.IngestedBarcode).Path, maxWidth: 160, maxHeight: 1000);
         decoder.Seek(37);
@@ -120,29 +132,11 @@ public sealed class VideoDecoderTests(MediaFixture fixture)
     [Fact]
     public async Task Opening_a_damaged_file_fails_with_the_probes_reason()
     {
-        using var decoder = new VideoDecoder(fixture.Tools);
+        using var decoder = NewDecoder();
 
         var error = await Assert.ThrowsAsync<MediaException>(() => decoder.OpenAsync(fixture.NotVideo));
 
         Assert.Contains("not a video", error.Message);
         Assert.Null(decoder.Clip);
-    }
-
-    [Fact]
-    public async Task A_clip_that_vanishes_after_opening_is_reported_through_the_failed_event()
-    {
-        var copy = Path.Combine(fixture.Folder, $"vanishing-{Guid.NewGuid():N}.mp4");
-        File.Copy((await fixture.IngestedBarcode).Path, copy);
-        using var decoder = new VideoDecoder(fixture.Tools);
-        await decoder.OpenAsync(copy);
-        MediaException? failure = null;
-        decoder.Failed += e => failure = e;
-        File.Delete(copy);
-
-        decoder.Seek(5);
-
-        DecoderWaits.Until(() => failure is not null);
-        Assert.StartsWith("The video could not be decoded", failure!.Message);
-        Assert.False(decoder.TryTakeFrame(out _));
     }
 }
