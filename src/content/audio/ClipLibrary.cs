@@ -9,6 +9,10 @@ namespace Content.Audio;
 /// </summary>
 internal sealed class ClipLibrary
 {
+    // Half the cores at most, so the frames drawn meanwhile keep theirs.
+    private static readonly TaskScheduler s_readers =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(1, Environment.ProcessorCount / 2)).ConcurrentScheduler;
+
     private readonly string m_Folder;
     private readonly Dictionary<string, Task<AudioClip>> m_Clips = new(StringComparer.Ordinal);
 
@@ -23,7 +27,7 @@ internal sealed class ClipLibrary
         var first = Task.WhenAll(m_Clips.Values.Select(Decoded));
         foreach (var file in i_Then)
         {
-            Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path), TaskScheduler.Default));
+            Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path), CancellationToken.None, TaskContinuationOptions.None, s_readers));
         }
         // Failures are reported on the main thread by Take, so waiting for all never throws.
         Completion = Task.WhenAll(m_Clips.Values.Select(Decoded));
