@@ -2,6 +2,8 @@ using ContentBuilder.Bundles;
 using ContentBuilder.Sounds;
 
 // Builds the app's generated content. Each command writes into the folder it is given and skips work that is up to date.
+// The builder paints pictures from the code it was built with, never from an earlier bake.
+Content.Style.BakedPictures.Folder = null;
 try
 {
     return args switch
@@ -9,6 +11,7 @@ try
         ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
         ["bundles", .. var rest] => BundlesCommand.Run(rest, ContentBuilder.Help.HelpBundle.AssetsOf),
         ["demo", .. var rest] => ContentBuilder.Demo.DemoCommand.Run(rest),
+        ["pictures", .. var rest] => ContentBuilder.Pictures.PicturesCommand.Run(rest, Console.Out, Console.Error),
         _ => Usage(),
     };
 }
@@ -23,5 +26,6 @@ static int Usage()
     Console.Error.WriteLine($"Usage: content-builder {SoundsCommand.Usage}");
     Console.Error.WriteLine($"       content-builder {BundlesCommand.Usage}");
     Console.Error.WriteLine($"       content-builder {ContentBuilder.Demo.DemoCommand.Usage}");
+    Console.Error.WriteLine($"       content-builder {ContentBuilder.Pictures.PicturesCommand.Usage}");
     return 2;
 }

@@ -10,6 +10,9 @@ namespace Content.Help;
 /// </summary>
 public static class HelpPictures
 {
+    // Pixels per grid unit of the pictures.
+    private const int PictureScale = 3;
+
     private static readonly Color s_screen = Color.FromHex("#0E1A15");
     private static readonly Color s_body = Color.FromHex("#1B2B24");
     private static readonly Color s_sepia = Color.FromHex("#C9A36B");
@@ -49,11 +52,16 @@ public static class HelpPictures
         {
             if (!s_cache.TryGetValue(i_Key, out var sprite))
             {
-                var painter = new Painter();
-                painter.Pitch(Palette.Pitch, Color.Lerp(Palette.Pitch, Palette.Grass, 0.3f));
-                PitchLines(painter);
-                draw(painter);
-                sprite = painter.ToSprite("help_" + i_Key);
+                var name = "help_" + i_Key;
+                var texture = BakedPictures.Texture(name, () =>
+                {
+                    var painter = new Painter(PictureScale);
+                    painter.Pitch(Palette.Pitch, Color.Lerp(Palette.Pitch, Palette.Grass, 0.3f));
+                    PitchLines(painter);
+                    draw(painter);
+                    return painter.ToTexture(name);
+                });
+                sprite = new Sprite(texture, pixelsPerUnit: 100f * PictureScale / 2) { Name = name };
                 s_cache[i_Key] = sprite;
             }
             return sprite;

@@ -151,7 +151,7 @@ public sealed class Painter
         return this;
     }
 
-    public Sprite ToSprite(string name)
+    public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(Width, Height) { Name = name };
         var pixels = texture.Pixels;
@@ -165,7 +165,7 @@ public sealed class Painter
             }
         }
         texture.Apply();
-        return new Sprite(texture, pixelsPerUnit: 100f * Scale / 2) { Name = name };
+        return texture;
     }
 
     private static float PolygonDistance(Vector2 p, Vector2[] v)

@@ -13,10 +13,10 @@ public static class BoardPictures
     public const int Width = 1024;
     public const int Height = 544;
 
-    private static readonly Lazy<Sprite> s_led = new(() => Led(BoardLayouts.LedTimer));
-    private static readonly Lazy<Sprite> s_classic = new(() => Classic(BoardLayouts.ClassicTimer));
-    private static readonly Lazy<Sprite> s_glass = new(() => Glass(BoardLayouts.GlassTimer));
-    private static readonly Lazy<Sprite> s_flip = new(() => Flip(BoardLayouts.FlipTimer));
+    private static readonly Lazy<Sprite> s_led = new(() => Face("board_led", () => Led(BoardLayouts.LedTimer)));
+    private static readonly Lazy<Sprite> s_classic = new(() => Face("board_classic", () => Classic(BoardLayouts.ClassicTimer)));
+    private static readonly Lazy<Sprite> s_glass = new(() => Face("board_glass", () => Glass(BoardLayouts.GlassTimer)));
+    private static readonly Lazy<Sprite> s_flip = new(() => Face("board_flip", () => Flip(BoardLayouts.FlipTimer)));
 
     /// <summary>A stadium LED panel: a black housing whose digits show through a dot matrix.</summary>
     public static Sprite LedPanel => s_led.Value;
@@ -30,12 +30,15 @@ public static class BoardPictures
     /// <summary>A retro flip board: a painted green housing with split flip cards.</summary>
     public static Sprite FlipBoard => s_flip.Value;
 
+    private static Sprite Face(string i_Name, Func<Painter> i_Paint) =>
+        new(Content.Style.BakedPictures.Texture(i_Name, () => i_Paint().ToTexture(i_Name)), pixelsPerUnit: 100f) { Name = i_Name };
+
     private static readonly (float X0, float Y0, float X1, float Y1)[] s_digitWindows =
         [BoardGeometry.BlueGoals, BoardGeometry.RedGoals, BoardGeometry.Minutes, BoardGeometry.Seconds];
 
     private static readonly (float X0, float Y0, float X1, float Y1)[] s_nameWindows = [BoardGeometry.BlueName, BoardGeometry.RedName];
 
-    private static Sprite Led(Color timer)
+    private static Painter Led(Color timer)
     {
         var p = new Painter(Width, Height);
         p.Fill(Outer(26), (_, y) => Color.Lerp(Color.FromHex("#121317"), Color.FromHex("#060709"), y / Height));
@@ -65,10 +68,10 @@ public static class BoardPictures
             p.Fill((x, y) => Shapes.Edge(Shapes.Box(x, y, x0, y0, x1, y1, 8), 2), Color.FromHex("#2A2C31"));
         }
         Colon(p, (x, y, cx, cy) => Shapes.Circle(x, y, cx, cy, 7), timer, glow: true);
-        return p.ToSprite("board_led");
+        return p;
     }
 
-    private static Sprite Classic(Color timer)
+    private static Painter Classic(Color timer)
     {
         var p = new Painter(Width, Height);
         p.Fill(Outer(18), (x, y) => Grain(Color.Lerp(Color.FromHex("#24262A"), Color.FromHex("#151619"), y / Height), x, y, 0.012f, horizontal: true));
@@ -86,10 +89,10 @@ public static class BoardPictures
             p.Fill((x, y) => Shapes.Edge(Shapes.Box(x, y, x0 - 4, y0 - 4, x1 + 4, y1 + 4, 9), 1.5f), Color.FromHex("#4A4D52"));
         }
         Colon(p, (x, y, cx, cy) => Shapes.Box(x, y, cx - 7, cy - 7, cx + 7, cy + 7, 2), timer, glow: false);
-        return p.ToSprite("board_classic");
+        return p;
     }
 
-    private static Sprite Glass(Color timer)
+    private static Painter Glass(Color timer)
     {
         var p = new Painter(Width, Height);
         var outer = Outer(44);
@@ -111,10 +114,10 @@ public static class BoardPictures
             return Color.White.WithAlpha(light);
         });
         Colon(p, (x, y, cx, cy) => Shapes.Circle(x, y, cx, cy, 8), timer, glow: true);
-        return p.ToSprite("board_glass");
+        return p;
     }
 
-    private static Sprite Flip(Color timer)
+    private static Painter Flip(Color timer)
     {
         var p = new Painter(Width, Height);
         p.Fill(Outer(14), (x, y) => Grain(Color.Lerp(Color.FromHex("#1B4430"), Color.FromHex("#0F2A1C"), y / Height), x, y, 0.02f, horizontal: false));
@@ -138,7 +141,7 @@ public static class BoardPictures
             p.Fill((x, y) => Shapes.Edge(Shapes.Box(x, y, x0, y0, x1, y1, 10), 2.5f), Color.FromHex("#060606"));
         }
         Colon(p, (x, y, cx, cy) => Shapes.Box(x, y, cx - 6, cy - 6, cx + 6, cy + 6, 3), timer, glow: false);
-        return p.ToSprite("board_flip");
+        return p;
     }
 
     private static Func<float, float, float> Outer(float radius) => (x, y) => Shapes.Box(x, y, 1, 1, Width - 1, Height - 1, radius);

@@ -83,8 +83,6 @@ internal sealed class Painter
         return texture;
     }
 
-    public Sprite ToSprite(string name, float pixelsPerUnit = 100f) => new(ToTexture(name), pixelsPerUnit: pixelsPerUnit) { Name = name };
-
     private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
     private void Each((int X0, int Y0, int X1, int Y1)? bounds, Action<float, float, int> paint)

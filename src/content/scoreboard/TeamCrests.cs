@@ -35,9 +35,14 @@ public static class TeamCrests
 
     private static Sprite Paint(Action<Painter, Colors> draw, Colors colors, string name)
     {
-        var painter = new Painter(Size, Size);
-        draw(painter, colors);
-        return painter.ToSprite("crest_" + name, Size / 2f);
+        var picture = "crest_" + name;
+        var texture = BakedPictures.Texture(picture, () =>
+        {
+            var painter = new Painter(Size, Size);
+            draw(painter, colors);
+            return painter.ToTexture(picture);
+        });
+        return new Sprite(texture, pixelsPerUnit: Size / 2f) { Name = picture };
     }
 
     private static readonly Vector2[] s_shield = Shapes.Shield(128, 26, 98, 210);
