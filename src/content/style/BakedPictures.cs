@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Platform;
 
 namespace Content.Style;
 
@@ -14,9 +15,21 @@ public static class BakedPictures
     public const string FolderName = "pictures";
 
     private static string? s_bakeInto;
+    private static string? s_folder;
+    private static bool s_folderChosen;
 
-    /// <summary>Where baked pictures are read from; null to paint every picture from the code.</summary>
-    public static string? Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", FolderName);
+    /// <summary>Where baked pictures are read from (by default under the app's content folder); null to paint every picture from the code.</summary>
+    public static string? Folder
+    {
+        get => s_folderChosen
+            ? s_folder
+            : Path.Combine(Application.IsConfigured ? Application.Folders.ContentPath : Path.Combine(AppContext.BaseDirectory, "content"), FolderName);
+        set
+        {
+            s_folder = value;
+            s_folderChosen = true;
+        }
+    }
 
     /// <summary>The picture <paramref name="i_Name"/>: its baked file when there is one, else what <paramref name="i_Paint"/> draws.</summary>
     public static Texture2D Texture(string i_Name, Func<Texture2D> i_Paint)
