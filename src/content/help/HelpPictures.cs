@@ -35,8 +35,8 @@ public static class HelpPictures
         ["id_Help_Scoreboards_03"] = PauseAndWinner,
     };
 
-    private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
-    private static readonly object s_lock = new();
+    // One lazy picture a page, so pages load side by side and each only once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> s_cache = new(StringComparer.Ordinal);
 
     /// <summary>The text keys that have a picture, in page order.</summary>
     public static IReadOnlyCollection<string> Keys => s_pages.Keys;
@@ -48,24 +48,21 @@ public static class HelpPictures
         {
             throw new ArgumentException($"No help picture for '{i_Key}'.", nameof(i_Key));
         }
-        lock (s_lock)
+        return s_cache.GetOrAdd(i_Key, i_Page => new Lazy<Sprite>(() => Load(i_Page, draw))).Value;
+    }
+
+    private static Sprite Load(string i_Key, Action<Painter> i_Draw)
+    {
+        var name = "help_" + i_Key;
+        var texture = BakedPictures.Texture(name, () =>
         {
-            if (!s_cache.TryGetValue(i_Key, out var sprite))
-            {
-                var name = "help_" + i_Key;
-                var texture = BakedPictures.Texture(name, () =>
-                {
-                    var painter = new Painter(PictureScale);
-                    painter.Pitch(Palette.Pitch, Color.Lerp(Palette.Pitch, Palette.Grass, 0.3f));
-                    PitchLines(painter);
-                    draw(painter);
-                    return painter.ToTexture(name);
-                });
-                sprite = new Sprite(texture, pixelsPerUnit: 100f * PictureScale / 2) { Name = name };
-                s_cache[i_Key] = sprite;
-            }
-            return sprite;
-        }
+            var painter = new Painter(PictureScale);
+            painter.Pitch(Palette.Pitch, Color.Lerp(Palette.Pitch, Palette.Grass, 0.3f));
+            PitchLines(painter);
+            i_Draw(painter);
+            return painter.ToTexture(name);
+        });
+        return new Sprite(texture, pixelsPerUnit: 100f * PictureScale / 2) { Name = name };
     }
 
     private static void PitchLines(Painter p)
