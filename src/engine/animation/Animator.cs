@@ -124,7 +124,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         _combined.Clear();
         foreach (var layer in layers)
         {
-            layer.Sample(_pose, _from, _to, SceneObject);
+            layer.Sample(_pose, _from, _to, _defaults, SceneObject);
             _combined.Overlay(_pose);
         }
         _combined.AddDefaults(_defaults);

@@ -46,8 +46,11 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
         }
     }
 
-    /// <summary>Writes the layer's pose: the current state's, or the blend of both states during a cross-fade.</summary>
-    public void Sample(Pose pose, Pose from, Pose to, SceneObject root)
+    /// <summary>
+    /// Writes the layer's pose: the current state's, or the blend of both states during a cross-fade, where a
+    /// value only one state animates blends with its value before animation (kept in <paramref name="defaults"/>).
+    /// </summary>
+    public void Sample(Pose pose, Pose from, Pose to, Pose defaults, SceneObject root)
     {
         pose.Clear();
         if (Current is null)
@@ -63,6 +66,8 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
         to.Clear();
         Current.Sample(from, root);
         Next.Sample(to, root);
+        from.FillFrom(to, defaults);
+        to.FillFrom(from, defaults);
         pose.Blend(from, to, (float)Math.Clamp(_transitionTime / _transition.Duration, 0, 1));
     }
 

@@ -34,7 +34,7 @@ internal sealed class Pose
         }
     }
 
-    /// <summary>Makes this pose the blend of two: shared values mixed by <paramref name="weight"/>, the others taken as they are.</summary>
+    /// <summary>Makes this pose the blend of two: shared values mixed by <paramref name="weight"/>, the others taken as they are (see <see cref="FillFrom"/>).</summary>
     public void Blend(Pose from, Pose to, float weight)
     {
         Clear();
@@ -78,10 +78,7 @@ internal sealed class Pose
     {
         foreach (var key in _values.Keys)
         {
-            if (!defaults._values.ContainsKey(key) && PropertyWriter.TryRead(key, out var value))
-            {
-                defaults._values[key] = value;
-            }
+            defaults.TryDefault(key, out _);
         }
         foreach (var target in _sprites.Keys)
         {
@@ -98,6 +95,36 @@ internal sealed class Pose
         {
             _sprites.TryAdd(key, value);
         }
+    }
+
+    /// <summary>
+    /// Gives this pose the value before animation of everything <paramref name="other"/> animates and
+    /// this pose does not, so a cross-fade between the two moves such a value from there or back there.
+    /// </summary>
+    public void FillFrom(Pose other, Pose defaults)
+    {
+        foreach (var key in other._values.Keys)
+        {
+            if (!_values.ContainsKey(key) && defaults.TryDefault(key, out var value))
+            {
+                _values[key] = value;
+            }
+        }
+    }
+
+    // The value before animation, read from the object and kept the first time it is asked for.
+    private bool TryDefault(ChannelKey key, out float value)
+    {
+        if (_values.TryGetValue(key, out value))
+        {
+            return true;
+        }
+        if (!PropertyWriter.TryRead(key, out value))
+        {
+            return false;
+        }
+        _values[key] = value;
+        return true;
     }
 
     public void Apply()

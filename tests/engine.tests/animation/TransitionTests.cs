@@ -155,6 +155,30 @@ public class TransitionTests
     }
 
     [Fact]
+    public void A_cross_fade_blends_a_value_only_one_state_animates_with_its_value_before_animation()
+    {
+        // A animates the image's alpha only, B the group's alpha only; both start at 1.
+        var controller = AnimatorController.Build("c")
+            .Trigger("Go")
+            .State("A", AnimationClip.Build("A").ColorAlpha("", Interpolation.Constant, (0f, 0.2f)).Done())
+            .State("B", AnimationClip.Build("B").GroupAlpha("", Interpolation.Constant, (0f, 0.4f)).Done())
+            .Transition("A", "B", t => t.When("Go").CrossFade(0.2f))
+            .Done();
+        var rig = new AnimationRig(controller);
+        rig.Animator.Update(0);
+        rig.Animator.SetTrigger("Go");
+        rig.Animator.Update(0);
+        rig.Animator.Update(0.1f);
+
+        Assert.True(rig.Animator.IsInTransition(0));
+        Assert.Equal(0.6f, rig.Image.Color.A, 4);
+        Assert.Equal(0.7f, rig.Group.Alpha, 4);
+
+        rig.Animator.Update(0.1f);
+        Assert.Equal((1f, 0.4f), (rig.Image.Color.A, rig.Group.Alpha));
+    }
+
+    [Fact]
     public void A_value_the_new_state_leaves_alone_returns_to_what_it_was_before()
     {
         var controller = AnimatorController.Build("c")
