@@ -67,6 +67,8 @@ public static class SaveGame
         CheckFileName(name);
         var savePath = Path.Combine(m_SaveFolderPath, name);
         var backupPath = Path.Combine(m_BackupFolderPath, name);
+        // Removed while the app runs: the records in memory are written again rather than lost.
+        Directory.CreateDirectory(m_BackupFolderPath);
         if (File.Exists(savePath))
         {
             File.Copy(savePath, backupPath, overwrite: true);
@@ -245,11 +247,13 @@ public static class SaveGame
 
     private static void Initialize()
     {
-        if (m_Initialized)
+        var saveFolder = Path.Combine(Application.PersistentDataPath, SAVE_FOLDER);
+        // The platform set up for another data folder (each test session is one): start over from its files.
+        if (m_Initialized && saveFolder == m_SaveFolderPath)
         {
             return;
         }
-        m_SaveFolderPath = Path.Combine(Application.PersistentDataPath, SAVE_FOLDER);
+        m_SaveFolderPath = saveFolder;
         m_BackupFolderPath = Path.Combine(m_SaveFolderPath, BACKUP_FOLDER);
         m_DamagedFolderPath = Path.Combine(m_SaveFolderPath, DAMAGED_FOLDER);
         Directory.CreateDirectory(m_SaveFolderPath);

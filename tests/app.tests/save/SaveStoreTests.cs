@@ -46,6 +46,29 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal([MatchFile], SaveRig.Names(_rig.SaveFolder));
     }
 
+    [Fact]
+    public void A_save_after_the_folder_was_removed_writes_the_record_again()
+    {
+        var match = SaveGame.Get<MatchSave>();
+        match.m_Goals = 4;
+        Directory.Delete(_rig.SaveFolder, recursive: true);
+
+        match.Save();
+
+        Assert.Contains("\"m_Goals\":4,", Decoded(_rig.SaveFolder, MatchFile));
+    }
+
+    [Fact]
+    public void Set_up_for_another_data_folder_the_store_reads_that_folders_records()
+    {
+        SaveGame.Get<MatchSave>().m_Goals = 9;
+        using var other = new App.Tests.Support.TempFolders();
+        Directory.CreateDirectory(Path.Combine(other.Folders.PersistentDataPath, "savegame"));
+        File.WriteAllText(Path.Combine(other.Folders.PersistentDataPath, "savegame", MatchFile), Match(2));
+
+        Assert.Equal(2, SaveGame.Get<MatchSave>().m_Goals);
+    }
+
     [Theory]
     [InlineData("App.Tests.Save.MatchSave-3")]
     [InlineData("App.Tests.Save.MatchSave-2-10")]
