@@ -17,6 +17,8 @@ public sealed class StartupJourneyTests
         session.Capture("first_start_loading");
 
         var menu = Journey.WaitForIdle(session, WindowEnum.MainMenuWindow);
+        Assert.True(Corvel.AudioManager.AudioManager.Instance!.IsPlaying(Corvel.AudioManager.AudioEnum.mus_menu_base), "the menu music plays");
+        Assert.True(Corvel.AudioManager.AudioManager.Instance.IsPlaying(Corvel.AudioManager.AudioEnum.mus_menu_lead), "with its lead layer");
         var help = (HelpPopup)Journey.WaitForIdle(session, WindowEnum.HelpPopup);
         Assert.Equal(1, Engine.Platform.Application.Preferences.GetInt("HasLaunch", 0));
         var text = Journey.Descendant(help, "Text").GetComponent<Engine.UI.Label>()!;
