@@ -246,16 +246,6 @@ DMAV_EXPORT int dmav_height(const struct dmav *h)
     return h != NULL && h->codec != NULL ? h->codec->height : 0;
 }
 
-DMAV_EXPORT int dmav_rate_numerator(const struct dmav *h)
-{
-    return h != NULL && h->codec != NULL ? h->rate.num : 0;
-}
-
-DMAV_EXPORT int dmav_rate_denominator(const struct dmav *h)
-{
-    return h != NULL && h->codec != NULL ? h->rate.den : 0;
-}
-
 DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, int rate_denominator)
 {
     if (h == NULL || h->codec == NULL) {

@@ -32,8 +32,6 @@ DMAV_EXPORT int dmav_open(const char *path, int threads, int thread_type, struct
 DMAV_EXPORT const char *dmav_error(const struct dmav *h);
 DMAV_EXPORT int dmav_width(const struct dmav *h);
 DMAV_EXPORT int dmav_height(const struct dmav *h);
-DMAV_EXPORT int dmav_rate_numerator(const struct dmav *h);
-DMAV_EXPORT int dmav_rate_denominator(const struct dmav *h);
 // Makes the next read return frame frame_index of a stream at the given rate (0/0: the stream's).
 DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, int rate_denominator);
 // Reads the next frame as RGBA at width x height into rgba (length bytes); rgba NULL only decodes.

@@ -1,3 +1,4 @@
+using Content.Style;
 using Engine.Core;
 using Engine.Graphics;
 
@@ -31,7 +32,7 @@ public static class BoardPictures
     public static Sprite FlipBoard => s_flip.Value;
 
     private static Sprite Face(string i_Name, Func<Painter> i_Paint) =>
-        new(Content.Style.BakedPictures.Texture(i_Name, () => i_Paint().ToTexture(i_Name)), pixelsPerUnit: 100f) { Name = i_Name };
+        new(BakedPictures.Texture(i_Name, () => i_Paint().ToTexture(i_Name)), pixelsPerUnit: 100f) { Name = i_Name };
 
     private static readonly (float X0, float Y0, float X1, float Y1)[] s_digitWindows =
         [BoardGeometry.BlueGoals, BoardGeometry.RedGoals, BoardGeometry.Minutes, BoardGeometry.Seconds];

@@ -184,7 +184,7 @@ public sealed class AudioMixer : Engine.Core.Asset
         }
     }
 
-    /// <summary>Steps transitions by rendered time and refreshes every group's gain; the output's mixer is advanced first.</summary>
+    /// <summary>Steps transitions by rendered time and refreshes every group's gain (the mixer it outputs into must be advanced first).</summary>
     internal void Advance(double seconds)
     {
         lock (Sync)

@@ -12,18 +12,13 @@ internal static partial class NativeAv
 {
     public const string LibraryName = "dunmarrow_av";
 
-    public const int Frame = 1;
+    // The results and threading of dunmarrow_av.h that the engine tells apart.
     public const int End = 0;
-    public const int ErrorArgument = -1;
     public const int ErrorOpen = -2;
     public const int ErrorNoVideo = -3;
-    public const int ErrorDecoder = -4;
-    public const int ErrorRead = -5;
-    public const int ErrorMemory = -6;
     public const int ErrorInterrupted = -7;
 
     public const int ThreadFrame = 1;
-    public const int ThreadSlice = 2;
 
     private static readonly Lazy<string?> s_problem = new(FindProblem);
 
