@@ -170,7 +170,9 @@ public class TestEditingWindow : BaseWindow, IEditingWindow
         var frame = UiObjects.Create("FullScreenBounds", movie);
         frame.Rect().Stretch();
         var bounds = frame.AddComponent<BoundingBox>();
-        bounds.m_Images.Add(frame.AddComponent<Image>());
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.RaycastTarget = false;
+        bounds.m_Images.Add(frameImage);
         frame.SetActive(false);
         var strip = UiObjects.Create("Timeline", root);
         var items = UiObjects.Create("Items", strip);
