@@ -1,9 +1,11 @@
 using System.Numerics;
+using App.Tests.Audio;
 using App.Tests.Bundles;
 using App.Tests.Library;
 using App.Tests.Support;
 using Corvel.AssetBundles;
 using Corvel.AssetBundles.Settings;
+using Corvel.AudioManager;
 using Corvel.Save;
 using Corvel.Window;
 using Engine.Core;
@@ -74,6 +76,28 @@ internal sealed class EditingRig : IDisposable
         get => (int)Manager.m_CurrentVideoFrame;
         set => Manager.m_CurrentVideoFrame = value;
     }
+
+    public AudioManager? Audio { get; private set; }
+
+    /// <summary>An audio manager with the app's sound catalog and a bank of a 2 s whistle and a looping 3 s track.</summary>
+    public AudioManager AddSounds()
+    {
+        var audio = new AudioManager { AudioEnum = new AudioEnum() };
+        SceneObject.Create("AudioManager").AddComponent(audio);
+        var bank = new TestBank("Soundbank_Edition");
+        bank.Single(EditionBundle.SFX_NAME, TestClips.Constant("whistle", 2));
+        bank.Single(EditionBundle.MUSIC_NAME, TestClips.Constant("track", 3), i_Event => i_Event.Loop = true);
+        Step();
+        audio.mAudioBanks.Add(bank.Root.Name, bank.Root);
+        audio.Load(new SoundbankValue(bank.Root.Name));
+        Step();
+        Audio = audio;
+        return audio;
+    }
+
+    /// <summary>The playing source of a clip made by <see cref="AddSounds"/>, if it plays.</summary>
+    public Engine.Audio.AudioSource? Playing(string i_Clip) =>
+        Audio?.SceneObject.GetComponentsInChildren<Engine.Audio.AudioSource>(true).FirstOrDefault(i_Source => i_Source.Clip?.Name == i_Clip && i_Source.IsPlaying);
 
     public void Step(int i_Frames = 1) => App.Step(i_Frames);
 
