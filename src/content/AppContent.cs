@@ -15,5 +15,9 @@ public static class AppContent
         {
             runtime.Scenes.Register(name, CameraScene.Build);
         }
+        foreach (var name in Video.Edition.EditionGalleryScene.Names)
+        {
+            runtime.Scenes.Register(name, Video.Edition.EditionGalleryScene.Build);
+        }
     }
 }
