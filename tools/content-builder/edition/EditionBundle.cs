@@ -20,7 +20,7 @@ public static class EditionBundle
         try
         {
             var pictures = StickerArt.Paint(languages);
-            foreach (var (name, png) in StickerArt.PaintAll(KitArt.Jobs()))
+            foreach (var (name, png) in StickerArt.PaintAll(KitArt.Jobs().Concat(Events.EventArt.Jobs()).ToDictionary()))
             {
                 pictures[name] = png;
             }

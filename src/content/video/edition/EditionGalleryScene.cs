@@ -20,6 +20,7 @@ public static class EditionGalleryScene
     {
         ["Stickers1"] = () => Stickers(0, 10),
         ["Stickers2"] = () => Stickers(10, 10),
+        ["Events"] = Events.EventTemplates.GalleryEntries,
     };
 
     private static IEnumerable<GalleryEntry> Stickers(int i_Skip, int i_Count) =>
