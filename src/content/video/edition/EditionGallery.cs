@@ -92,6 +92,7 @@ public class EditionGallery : Behaviour
         var frame = UiObjects.Create("Moment", i_Sheet);
         var picture = frame.AddComponent<RawImage>();
         picture.Texture = m_Player!.Texture;
+        frame.AddComponent<Mask>();
         Place(frame.Rect(), i_Centre, 1);
         frame.Rect().SizeDelta = new Vector2(CELL_WIDTH, CELL_HEIGHT);
         // The movie space: 768 units high, as wide as the clip's shape, fitted into the cell.

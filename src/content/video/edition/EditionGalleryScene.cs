@@ -20,6 +20,7 @@ public static class EditionGalleryScene
     {
         ["Stickers1"] = () => Stickers(0, 10),
         ["Stickers2"] = () => Stickers(10, 10),
+        ["Events"] = () => EventDesigns.All.Select(e => new GalleryEntry(EditionNames.Event(e.Key), "id_Events_" + e.Key, [0.2f * e.Seconds, 0.45f * e.Seconds, 0.8f * e.Seconds])),
     };
 
     private static IEnumerable<GalleryEntry> Stickers(int i_Skip, int i_Count) =>
