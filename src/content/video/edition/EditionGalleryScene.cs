@@ -20,6 +20,7 @@ public static class EditionGalleryScene
     {
         ["Stickers1"] = () => Stickers(0, 10),
         ["Stickers2"] = () => Stickers(10, 10),
+        ["Filters"] = () => FilterDesigns.All.Select(f => new GalleryEntry(EditionNames.Filter(f.Key), "id_Filters_" + f.Key, [0.1f, 1.0f, 2.5f], f.Animated ? null : f.Filter)),
         ["Events"] = () => EventDesigns.All.Select(e => new GalleryEntry(EditionNames.Event(e.Key), "id_Events_" + e.Key, [0.2f * e.Seconds, 0.45f * e.Seconds, 0.8f * e.Seconds])),
     };
 
