@@ -92,6 +92,11 @@ public class EditionGallery : Behaviour
         var frame = UiObjects.Create("Moment", i_Sheet);
         var picture = frame.AddComponent<RawImage>();
         picture.Texture = m_Player!.Texture;
+        frame.AddComponent<Mask>();
+        if (i_Entry.PlainFilter is { } plain)
+        {
+            picture.Material = EditionFilters.Plain(plain);
+        }
         Place(frame.Rect(), i_Centre, 1);
         frame.Rect().SizeDelta = new Vector2(CELL_WIDTH, CELL_HEIGHT);
         // The movie space: 768 units high, as wide as the clip's shape, fitted into the cell.
@@ -103,7 +108,8 @@ public class EditionGallery : Behaviour
         var moviePicture = target.AddComponent<RawImage>();
         moviePicture.Texture = m_Player.Texture;
         moviePicture.Color = Color.Clear;
-        var element = EditionNames.Reference(i_Entry.Element).Instantiate(movie);
+        AddTime(frame, i_Seconds);
+        var element = i_Entry.PlainFilter is null ? EditionNames.Reference(i_Entry.Element).Instantiate(movie) : null;
         if (element?.GetComponent<EditingElement>() is not { } editing)
         {
             return;
@@ -115,7 +121,11 @@ public class EditionGallery : Behaviour
             filter.m_Data = new VideoData();
             filter.m_Data.m_CropData.m_StartingFrame = -frames;
         }
-        var time = UiObjects.Create("Time", frame);
+    }
+
+    private static void AddTime(SceneObject i_Frame, float i_Seconds)
+    {
+        var time = UiObjects.Create("Time", i_Frame);
         time.Rect().AnchorMin = time.Rect().AnchorMax = new Vector2(1, 0);
         time.Rect().SizeDelta = new Vector2(90, 28);
         time.Rect().AnchoredPosition = new Vector2(-50, 18);
