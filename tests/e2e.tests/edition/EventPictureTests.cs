@@ -38,7 +38,7 @@ public sealed class EventPictureTests : IDisposable
     public void EveryEventPosesAcrossItsLengthWithoutAWarningOrAnError()
     {
         using var session = new WindowSession(1280, 720);
-        var (manager, player, clocks) = Rig(session, "1280x720", 30);
+        var (manager, player, clocks) = Rig(session, "1280x720", 30, i_ShowPicture: true);
         var longest = EventTemplates.All.Max(d => d.Seconds);
         foreach (var seconds in new[] { 0f, 0.2f, 0.5f, 1.1f, 1.7f, 2.4f, 3.1f, longest - 0.05f })
         {
@@ -59,7 +59,8 @@ public sealed class EventPictureTests : IDisposable
     public void TheSameFrameShowsTheSamePictureReachedByPlayingOrSeeking()
     {
         using var session = new WindowSession(1280, 720);
-        var (manager, player, _) = Rig(session, "1920x1080", 60);
+        // The events alone, over a plain ground: the player's own picture after a pause is its tests' business.
+        var (manager, player, _) = Rig(session, "1920x1080", 60, i_ShowPicture: false);
         player.Play();
         RunUntil(session, () =>
         {
@@ -95,7 +96,7 @@ public sealed class EventPictureTests : IDisposable
     }
 
     /// <summary>A clip playing under a grid of movie rects, each holding one event that starts at frame 0.</summary>
-    private (VideoManager Manager, VideoPlayer Player, List<(EventDesign Design, EventClock Clock)> Clocks) Rig(WindowSession i_Session, string i_Size, int i_Rate)
+    private (VideoManager Manager, VideoPlayer Player, List<(EventDesign Design, EventClock Clock)> Clocks) Rig(WindowSession i_Session, string i_Size, int i_Rate, bool i_ShowPicture)
     {
         var canvas = SceneObject.Create("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
@@ -125,7 +126,9 @@ public sealed class EventPictureTests : IDisposable
             movie.Rect().SizeDelta = new Vector2(768f * 16 / 9, 768);
             movie.Transform.LocalScale = new Vector3(s_cell.Y / 768f);
             movie.Rect().AnchoredPosition = new Vector2((index % COLUMNS - 2) * (s_cell.X + 2), (1 - index / COLUMNS) * (s_cell.Y + 30));
-            movie.AddComponent<RawImage>().Texture = player.Texture;
+            var picture = movie.AddComponent<RawImage>();
+            picture.Texture = i_ShowPicture ? player.Texture : null;
+            picture.Color = i_ShowPicture ? Color.White : new Color(0.1f, 0.25f, 0.18f);
             var element = SceneObject.Instantiate(template, movie);
             element.GetComponent<AnimatedElement>()!.m_StartingFrame = 0;
             clocks.Add((design, element.GetComponentInChildren<EventClock>()!));
