@@ -37,7 +37,7 @@ public static class BlastEvents
         s.Clip.Curve(storm, AnimatedProperty.ColorA, Interpolation.EaseInOut, (0, 0), (Strike, 0.45f), (1.9f, 0.35f), (2.5f, 0));
         var ball = s.Model("Ball", EventShapes.Ball, 240, ground + new Vector2(0, 60), 0.5f);
         s.Move(ball, Interpolation.EaseOut, (0, ground + new Vector2(0, 60)), (Strike, ground + new Vector2(0, 60)), (Strike + 0.3f, ground + new Vector2(0, 170)), (Strike + 0.6f, ground + new Vector2(0, 60)));
-        s.Clip.Curve(ball, AnimatedProperty.ColorR, Interpolation.EaseOut, (0, 1), (Strike, 0.55f), (2, 1));
+        s.Clip.Curve(ball, AnimatedProperty.ColorR, Interpolation.EaseOut, (0, 1), (Strike, 0.75f), (2, 1));
         s.Clip.Curve(ball, AnimatedProperty.ColorG, Interpolation.EaseOut, (0, 1), (Strike, 0.85f), (2, 1));
         s.ModelValue(ball, "ModelRotationZ", Interpolation.EaseOut, (0, 0), (Strike, 0), (2.5f, -300));
         var glow = s.Picture("Glow", art.Picture(EventPictures.Glow), new Vector2(560), ground + new Vector2(0, 50), EventEffects.Sky);
@@ -115,11 +115,11 @@ public static class BlastEvents
         var ring = s.Picture("ShockRing", art.Picture(EventPictures.Ring), new Vector2(500), centre, Palette.Chalk);
         s.Clip.Scale(ring, Interpolation.EaseOut, (0, 0.05f), (Bang, 0.05f), (0.65f, 2.6f));
         s.Clip.Curve(ring, AnimatedProperty.ColorA, Interpolation.EaseIn, (0, 0), (Bang, 1), (0.65f, 0));
-        s.Particles("Smoke", Bang + 0.15f, centre, e =>
+        s.Particles("Smoke", Bang + 0.1f, centre, e =>
         {
             EventEffects.Burst(e, 34);
             EventEffects.Smoky(e, art.Picture(EventPictures.Puff), 0.75f);
-            e.StartColor = Color.FromHex("#5A5550");
+            e.StartColor = Color.FromHex("#8A847E");
             e.ConeAngle = 180;
             e.ShapeRadius = 60;
             e.StartSpeed = new FloatRange(40, 200);
@@ -130,14 +130,17 @@ public static class BlastEvents
         s.Particles("Fire", Bang, centre, e =>
         {
             EventEffects.Burst(e, 80);
-            EventEffects.Flames(e);
             e.Sprite = art.Picture(EventPictures.Puff);
+            // A fireball burns out to soot, not to red.
+            e.ColorOverLife = new ColorGradient(
+                new GradientKey(0, Color.FromHex("#FFF3C4")), new GradientKey(0.2f, EventEffects.Gold), new GradientKey(0.45f, EventEffects.Fire),
+                new GradientKey(0.7f, Color.FromHex("#7A3A1E") with { A = 0.7f }), new GradientKey(1, Color.FromHex("#3A3430") with { A = 0 }));
             e.ConeAngle = 180;
             e.StartSpeed = new FloatRange(80, 420);
             e.Drag = 3f;
             e.Gravity = new Vector2(0, 120);
             e.StartRotation = new FloatRange(0, 360);
-            e.StartLifetime = new FloatRange(0.9f, 1.5f);
+            e.StartLifetime = new FloatRange(0.7f, 1.3f);
             e.StartSize = new FloatRange(120, 210);
             e.SizeOverLife = AnimationCurve.Tween(0, 0.6f, 1, 1.4f);
         });

@@ -62,7 +62,7 @@ public static class CelebrationEvents
         foreach (var (side, name) in new[] { (-1f, "Left"), (1f, "Right") })
         {
             var muzzle = new Vector2(side * 400, -270);
-            var aim = side < 0 ? 62f : 118f;
+            var aim = side < 0 ? 68f : 112f;
             for (var c = 0; c < colors.Length; c++)
             {
                 s.Particles($"{name}Paper{c}", 0.12f + c * 0.015f, muzzle, EventEffects.Confetti(piece, colors[c], aim, 34));
@@ -94,7 +94,7 @@ public static class CelebrationEvents
         {
             var x = -470 + i * 85 + (i % 2 == 0 ? 15 : -15);
             var size = 210 + (i * 37 % 5) * 18;
-            var start = -470 - (i * 53 % 7) * 40;
+            var start = -400 - (i * 53 % 7) * 30;
             var end = start + 1150 + (i * 29 % 5) * 40;
             var phase = i * 0.7f;
             var balloon = s.Model($"Balloon{i:00}", EventShapes.Balloon, size, new Vector2(x, start), 0.9f, colors[i]);

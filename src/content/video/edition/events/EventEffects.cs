@@ -47,11 +47,11 @@ public static class EventEffects
     /// <summary>A sphere of sparks in one colour that hangs, drifts down and twinkles out: a firework's burst.</summary>
     public static Action<ParticleEffect> Shell(Color i_Color) => e =>
     {
-        Burst(e, 220);
+        Burst(e, 320);
         e.ConeAngle = 180;
-        e.StartSpeed = new FloatRange(380, 480);
+        e.StartSpeed = new FloatRange(240, 500);
         e.StartLifetime = new FloatRange(1.4f, 2.1f);
-        e.StartSize = new FloatRange(11, 18);
+        e.StartSize = new FloatRange(12, 20);
         e.Drag = 1.9f;
         e.Gravity = new Vector2(0, -70);
         e.SizeOverLife = Shrink(1, 0.3f);
@@ -102,8 +102,8 @@ public static class EventEffects
         e.Sprite = i_Piece;
         e.StartColor = i_Color;
         e.Direction = i_Direction;
-        e.ConeAngle = 16;
-        e.StartSpeed = new FloatRange(700, 1150);
+        e.ConeAngle = 26;
+        e.StartSpeed = new FloatRange(500, 1350);
         e.Drag = 1.7f;
         e.Gravity = new Vector2(0, -260);
         e.StartLifetime = new FloatRange(2.4f, 3f);
