@@ -74,7 +74,7 @@ internal static class BundleFormat
         var root = Parse(ReadEntry(manifest, limits.MaxManifestBytes, $"The {ManifestEntry} of bundle '{where}'"), $"The {ManifestEntry} of bundle '{where}'");
 
         if (root.ValueKind != JsonValueKind.Object ||
-            !root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version)
+            !IsFormat(root))
         {
             throw new InvalidDataException($"The {ManifestEntry} of bundle '{where}' is not of format {Version}.");
         }
@@ -133,7 +133,7 @@ internal static class BundleFormat
         var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
         var root = Parse(json, $"The bundle list '{where}'");
         if (root.ValueKind != JsonValueKind.Object ||
-            !root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version ||
+            !IsFormat(root) ||
             !root.TryGetProperty("bundles", out var bundles) || bundles.ValueKind != JsonValueKind.Array)
         {
             throw new InvalidDataException($"The bundle list '{where}' is not of format {Version}.");
@@ -203,9 +203,25 @@ internal static class BundleFormat
         return false;
     }
 
+    private static bool IsFormat(JsonElement root) =>
+        root.TryGetProperty("format", out var format) && format.ValueKind == JsonValueKind.Number && format.TryGetInt32(out var version) && version == Version;
+
     private static string Text(JsonElement item, string key, string where) =>
         item.ValueKind == JsonValueKind.Object && item.TryGetProperty(key, out var value) &&
-        value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text
+        value.ValueKind == JsonValueKind.String && TryGetText(value) is { Length: > 0 } text
             ? text
             : throw new InvalidDataException($"An entry of bundle '{where}' lacks the text \"{key}\".");
+
+    // An escaped lone surrogate is valid JSON that no .NET string can hold.
+    private static string? TryGetText(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 }
