@@ -13,6 +13,9 @@ public sealed record CameraServiceOptions(FfmpegTools Tools, string CaptureFolde
     /// <summary>The folder the file browser of the capture screen opens in.</summary>
     public string BrowseFolder { get; init; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
+    /// <summary>Where the user's answer to the camera question is kept; in memory unless the host says otherwise.</summary>
+    public CameraAccess Access { get; init; } = new();
+
     internal Func<IReadOnlyList<CameraDevice>> ListDevices { get; init; } = CameraDevices.List;
 
     internal Func<string, bool> CanOpenDevice { get; init; } = DeviceAccess.CanOpen;
