@@ -184,7 +184,8 @@ public sealed class CameraCaptureFlowTests
         using var rig = new CaptureRig(i_Allowed: true);
         var window = rig.Enter();
         var phone = Path.Combine(rig.UserVideos, "phone.mp4");
-        Clips.Make(phone, "1080x1920", 60, 1.5);
+        // As a phone films upright: a landscape sensor picture and a mark to turn it a quarter.
+        Clips.Make(phone, "1920x1080", 60, 1.5);
         Mp4Rotation.Set(phone, 90);
 
         rig.Click("Stage/Studio/Column/Import");
@@ -198,7 +199,7 @@ public sealed class CameraCaptureFlowTests
         Assert.Equal(rig.Service.CaptureFolder, Path.GetDirectoryName(stored));
         Assert.False(rig.Slot.m_IsDoneEditing);
         var properties = rig.Service.GetVideoProperties(stored);
-        Assert.Equal((1920, 1080, 0f), (properties.Width, properties.Height, properties.Rotation));
+        Assert.Equal((1080, 1920, 0f), (properties.Width, properties.Height, properties.Rotation));
         Assert.True(File.Exists(phone));
     }
 

@@ -5,6 +5,7 @@ using Corvel.Localization;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 
 namespace Content.Video.Capture;
 
@@ -40,12 +41,21 @@ public static class CaptureBrowserTemplate
             var row = UiKit.Button(list, $"Row {i}", "", ButtonStyle.Secondary, new Vector2(Width - 80, RowHeight), top, new Vector2((Width - 80) / 2, -RowHeight / 2 - i * (RowHeight + RowGap)));
             row.RegisterEvent(group, nameof(CaptureBrowserPanel.OnRowClick), CallbackHolder.ParameterType.Int, i);
             browser.m_Rows.Add(row.SceneObject);
-            browser.m_RowNames.Add(UiKit.TextNode(row.SceneObject, "Name", "", Typography.Body, Palette.Chalk, Typography.Regular, TextAnchor.MiddleLeft, 20));
-            browser.m_RowDetails.Add(UiKit.TextNode(row.SceneObject, "Detail", "", Typography.Caption, Palette.ChalkSecondary, Typography.Regular, TextAnchor.MiddleRight, 20));
+            browser.m_RowNames.Add(RowText(row.SceneObject, "Name", Typography.Body, Palette.Chalk, TextAnchor.MiddleLeft));
+            browser.m_RowDetails.Add(RowText(row.SceneObject, "Detail", Typography.Caption, Palette.ChalkSecondary, TextAnchor.MiddleRight));
         }
         browser.m_Note = CaptureKit.Text(UiKit.Fill(list, "Note"), "app_Capture_Browser_Empty", Typography.Body, Palette.ChalkSecondary);
 
         window.m_ButtonsToDisable.Add(MenuKit.Button(panel, "Back", LocEnum.id_Button_05.Value, ButtonStyle.Secondary, new Vector2(200, 60), new Vector2(1, 0), new Vector2(-140, 54),
             root, nameof(CameraCaptureWindow.OnBrowserBackClick), Icon.Back));
+    }
+
+    // Inset from the row's ends only, so the text keeps the row's height.
+    private static Label RowText(SceneObject row, string name, float size, Color color, TextAnchor alignment)
+    {
+        var node = UiKit.Fill(row, name);
+        node.Rect().OffsetMin = new Vector2(20, 0);
+        node.Rect().OffsetMax = new Vector2(-20, 0);
+        return UiKit.Text(node, "", size, color, Typography.Regular, alignment);
     }
 }
