@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Engine.Media;
 
 /// <summary>
-/// What the capture screen's file browser shows: the folders and video files of one folder, folders
+/// What a file browser for clips shows: the folders and video files of one folder, folders
 /// first, each group by name; hidden and unreadable entries are left out.
 /// </summary>
 public sealed class ClipBrowser
