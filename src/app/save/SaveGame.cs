@@ -477,8 +477,8 @@ public static class SaveGame
     {
         var settings = Application.Settings;
         // UTF-8 gives the same bytes as ASCII for the letters and digits the password and salt are made of.
-        var password = m_Utf8.GetBytes(settings.GetText(PASSWORD_SETTING, DEFAULT_PASSWORD));
-        var salt = m_Utf8.GetBytes(settings.GetText(SALT_SETTING, DEFAULT_SALT));
+        var password = m_Utf8.GetBytes(settings.GetSecret(PASSWORD_SETTING, DEFAULT_PASSWORD));
+        var salt = m_Utf8.GetBytes(settings.GetSecret(SALT_SETTING, DEFAULT_SALT));
         var bytes = Rfc2898DeriveBytes.Pbkdf2(password, salt, ITERATIONS, HashAlgorithmName.SHA1, KEY_LENGTH + IV_LENGTH);
         return (bytes[..KEY_LENGTH], bytes[KEY_LENGTH..]);
     }
