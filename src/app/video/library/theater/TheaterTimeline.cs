@@ -12,7 +12,7 @@ public class TheaterTimeline : Behaviour
 
     protected VideoPlaybackWindow? m_Window;
 
-    private bool m_Held;
+    private bool m_WasDragging;
 
     /// <summary>Minutes with as many digits as they need, seconds always with two: 0:07, 1:05.</summary>
     public static string Format(float i_Seconds)
@@ -29,9 +29,10 @@ public class TheaterTimeline : Behaviour
 
     protected override void OnUpdate()
     {
-        if (m_SeekSlider is not null && m_SeekSlider.IsDragging != m_Held)
+        if (m_SeekSlider is not null && m_SeekSlider.IsDragging != m_WasDragging)
         {
-            if (m_SeekSlider.IsDragging)
+            m_WasDragging = m_SeekSlider.IsDragging;
+            if (m_WasDragging)
             {
                 ShowTime();
             }
@@ -65,7 +66,6 @@ public class TheaterTimeline : Behaviour
 
     private void Hold(bool i_Held)
     {
-        m_Held = i_Held;
         VideoManager.Instance!.m_SeekingVideo = i_Held;
         ShowLabels(i_Held);
         m_Window?.CanHideUi = !i_Held;
