@@ -19,8 +19,11 @@ public static class VideoGridTemplate
     public const string ExportButton = "Buttons/Export";
     public const string DeleteButton = "Buttons/Delete";
 
-    private static readonly Vector2 PictureSize = new(720, 405);
-    private const float PictureY = 34;
+    private const float PictureWidth = 720;
+    // The picture stretches with the card's height (taller in tall windows), between these margins.
+    private const float PictureTop = 34;
+    private const float PictureBottom = 101;
+    private const float PictureY = (PictureBottom - PictureTop) / 2;
 
     public static VideoGrid Build()
     {
@@ -30,16 +33,16 @@ public static class VideoGridTemplate
         var grid = new VideoGrid();
         FilmStrip(root);
 
-        var frame = UiKit.At(root, "Frame", MenuKit.Centre, PictureSize + new Vector2(12), new Vector2(0, PictureY));
+        var frame = Picture(root, "Frame", 6);
         UiKit.Image(frame, Sprites.Panel(10), Palette.PitchDark);
-        var thumbnail = UiKit.At(root, "Thumbnail", MenuKit.Centre, PictureSize, new Vector2(0, PictureY));
+        var thumbnail = Picture(root, "Thumbnail");
         UiKit.Image(thumbnail, Sprites.Panel(8), Palette.Pitch);
         var picture = UiKit.Fill(thumbnail, "Picture");
         grid.m_ThumbnailImage = picture.AddComponent<RawImage>();
         grid.m_ThumbnailImage.Color = Color.White;
         grid.m_Thumbnail = thumbnail;
 
-        var missing = UiKit.At(root, "MissingFile", MenuKit.Centre, PictureSize, new Vector2(0, PictureY));
+        var missing = Picture(root, "MissingFile");
         UiKit.Image(missing, Sprites.Panel(8), Palette.Pitch);
         UiKit.IconNode(missing, "Icon", Icon.Close, new Vector2(84), Palette.Warning, MenuKit.Centre, new Vector2(0, 44));
         var missingText = UiKit.Node(missing, "Text", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-60, 60), new Vector2(0, -50));
@@ -48,7 +51,7 @@ public static class VideoGridTemplate
         missing.SetActive(false);
         grid.m_MissingFile = missing;
 
-        var empty = UiKit.At(root, "AddNewVideo", MenuKit.Centre, PictureSize, new Vector2(0, PictureY));
+        var empty = Picture(root, "AddNewVideo");
         UiKit.Image(empty, Sprites.Outline(8, 2), Palette.Chalk.WithAlpha(0.3f));
         UiKit.IconNode(empty, "Icon", Icon.Plus, new Vector2(96), Palette.Chalk.WithAlpha(0.5f));
         empty.SetActive(false);
@@ -78,19 +81,22 @@ public static class VideoGridTemplate
         return grid;
     }
 
+    private static SceneObject Picture(SceneObject root, string name, float grow = 0) =>
+        UiKit.Node(root, name, new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(PictureWidth + 2 * grow, 2 * grow - PictureTop - PictureBottom), new Vector2(0, PictureY));
+
     // The film reaches into the gap to the next card, so the cards read as one strip of film.
     private static void FilmStrip(SceneObject root)
     {
         var width = VideoGrid.SPACE_BETWEEN_MOVIE + 2;
-        var film = UiKit.At(root, "Film", MenuKit.Centre, new Vector2(width, Size.Y));
+        var film = UiKit.Node(root, "Film", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(width, 0));
         UiKit.Image(film, null, Palette.PitchDark.WithAlpha(0.92f));
         const int holes = 14;
         var step = width / holes;
-        foreach (var (row, y) in new[] { ("Top", Size.Y / 2 - 18), ("Bottom", -Size.Y / 2 + 18) })
+        foreach (var (row, edge, y) in new[] { ("Top", 1f, -18f), ("Bottom", 0f, 18f) })
         {
             for (var i = 0; i < holes; i++)
             {
-                var hole = UiKit.At(film, row + i, MenuKit.Centre, new Vector2(step * 0.46f, 16), new Vector2(-width / 2 + step * (i + 0.5f), y));
+                var hole = UiKit.At(film, row + i, new Vector2(0.5f, edge), new Vector2(step * 0.46f, 16), new Vector2(-width / 2 + step * (i + 0.5f), y));
                 UiKit.Image(hole, Sprites.Panel(4), Palette.Chalk.WithAlpha(0.16f));
             }
         }

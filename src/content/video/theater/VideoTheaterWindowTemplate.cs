@@ -23,6 +23,8 @@ public static class VideoTheaterWindowTemplate
     public const string ContentPath = ListName + "/Content";
     public const string NoVideoName = "NoVideo";
 
+    private const float TallCardHeight = 1000;
+
     public static SceneObject Build()
     {
         var root = WindowTemplate.Root<VideoTheaterWindow>(Name, Layer.Group.Menu, WindowAnimations.Menu);
@@ -38,10 +40,14 @@ public static class VideoTheaterWindowTemplate
 
         var list = UiKit.Node(root, ListName, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, VideoGridTemplate.Size.Y + 40), new Vector2(0, -30));
         UiKit.Image(list, null, Color.Clear, raycast: true);
-        var content = UiKit.Node(list, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), VideoGridTemplate.Size, pivot: new Vector2(0, 0.5f));
+        // Tall windows give the cards, and so their pictures, more height.
+        root.AddComponent<OrientationLayout>().PlaceWhenTall(list.Rect(), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -20), new Vector2(0, TallCardHeight + 40));
+        var content = UiKit.Node(list, "Content", Vector2.Zero, new Vector2(0, 1), new Vector2(VideoGridTemplate.Size.X, -40), pivot: new Vector2(0, 0.5f));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = VideoGrid.SPACE_BETWEEN_MOVIE - VideoGridTemplate.Size.X;
         row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ControlChildHeight = true;
+        row.ChildForceExpandHeight = true;
         content.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         list.AddComponent(new ScrollView { Content = content.Rect(), Horizontal = true, Vertical = false });
         var snap = list.AddComponent<SnapScrollList>();
