@@ -493,7 +493,13 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybac
 
     protected void RaiseVideoEnded() => OnVideoEnded?.Invoke();
 
-    private void OpenPrepareFailedPopup() => WindowEnum.VideoTooShortPopup.Open()?.SceneObject.SendMessage("Setup", false);
+    private static void OpenPrepareFailedPopup()
+    {
+        if (WindowEnum.VideoTooShortPopup.Open() is VideoTooShortPopup popup)
+        {
+            popup.Setup(false);
+        }
+    }
 
     private void DetectStall()
     {

@@ -244,15 +244,21 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
     }
 
     [Fact]
-    public void AMissingMovieFileOpensTheErrorPopup()
+    public void AMissingMovieFileOpensTheErrorPopupWhichLeadsBackToTheTheater()
     {
         using var rig = new PlayerRig();
         rig.Put(0, Path.Combine(rig.DataFolder, "gone.mp4"), 0, -1);
         var window = (VideoPlayerPopup)WindowEnum.VideoPlayerPopup.Open()!;
         window.Setup(rig.Slot(0));
 
-        rig.Until(() => WindowEnum.VideoTooShortPopup.IsOpen, "no error popup");
+        rig.Until(() => WindowEnum.VideoTooShortPopup.Get() is { CurrentState: Corvel.BaseWindow.WindowState.Idle }, "no error popup");
         Assert.False(window.IsVideoPlaying);
+        var popup = WindowEnum.VideoTooShortPopup.Get()!;
+        Assert.NotEqual("", popup.GetComponent<VideoTooShortPopup>()!.m_Text!.Text);
+
+        popup.GetComponent<VideoTooShortPopup>()!.OnAcceptClick();
+        rig.Until(() => !window.IsAlive && !popup.IsAlive, "accepting did not leave the player");
+        Assert.True(WindowEnum.VideoTheaterWindow.IsOpen, "accepting returns to the theater");
     }
 
     private static Item Add(PlayerRig i_Rig, VideoEditingState i_State, int i_Start, int i_End)
