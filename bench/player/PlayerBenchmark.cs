@@ -128,8 +128,6 @@ public static class PlayerBenchmark
         var video = player.VideoPlayer!;
         var random = new Random(7);
         var times = new List<double>();
-        var shown = -1;
-        video.FrameReady += i_Frame => shown = i_Frame;
         for (var i = 0; i < Scrubs; i++)
         {
             // Far enough from the last position to count as a seek.
@@ -141,7 +139,7 @@ public static class PlayerBenchmark
             var target = (int)(value * video.FrameCount);
             var watch = Stopwatch.StartNew();
             slider.Value = value;
-            Until(window, () => shown == target && video.Frame == target, ScrubTimeoutSeconds);
+            Until(window, () => player.ShownFrame == target, ScrubTimeoutSeconds);
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
         output.WriteLine($"player_scrub_to_picture_ms_p50: {Format(Media.BenchClock.Percentile(times, 0.5))} ms");

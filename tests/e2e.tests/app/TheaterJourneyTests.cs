@@ -79,16 +79,23 @@ public sealed class TheaterJourneyTests
     {
         using var session = new WindowSession(900, 1600, German, TheaterLibrary.ContentFolder);
         var data = Application.PersistentDataPath;
+        var vanishing = TheaterLibrary.MakeMovie(data, 5, "blue", i_Seconds: 1);
         TheaterLibrary.Seed(10, new Dictionary<int, (string Movie, string Thumbnail)>
         {
             [0] = TheaterLibrary.MakeMovie(data, 0, "red"),
             [2] = TheaterLibrary.MakeMovie(data, 2, "green", 720, 1280),
+            [5] = vanishing,
         });
-        var theater = OpenTheater(session);
-        Assert.Equal([2, 0], theater.Cards.Select(i_Card => i_Card.ID));
+        // Gone while the app runs, after the start-up check.
+        var theater = OpenTheater(session, () => File.Delete(vanishing.Movie));
+        Assert.Equal([5, 2, 0], theater.Cards.Select(i_Card => i_Card.ID));
+        Assert.True(theater.Cards[0].IsFileMissing);
+        session.Capture("theater_missing_file_900x1600_de");
+        theater.m_ScrollSnap!.GoToItem(1, 0.2f);
+        Wait(session, () => theater.Cards[1].ButtonsAlpha > 0.99f, "the second card never came to the centre");
         session.Capture("theater_cards_900x1600_de");
 
-        Journey.Click(session, Journey.Descendant(theater, "Play"));
+        Journey.Click(session, theater.Cards[1].SceneObject.Find("Buttons/Play")!);
         var player = (VideoPlaybackWindow)Journey.WaitForIdle(session, WindowEnum.VideoPlayerPopup);
         Wait(session, () => player.IsVideoPlaying, "the movie never started");
         session.Pointer.PressKey(Key.Space);
@@ -99,15 +106,16 @@ public sealed class TheaterJourneyTests
         Assert.True(picture.Width <= 900.5f && picture.Height <= 1600.5f);
     }
 
-    private static VideoTheaterWindow OpenTheater(WindowSession session)
+    private static VideoTheaterWindow OpenTheater(WindowSession session, Action? atMenu = null)
     {
         Application.Preferences.SetInt("HasLaunch", 1);
         session.Load("ApplicationLauncher");
         var menu = Journey.WaitForIdle(session, WindowEnum.MainMenuWindow);
+        atMenu?.Invoke();
         Journey.Click(session, Journey.Descendant(menu, "Theater"));
         var theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
         // The cards' thumbnails load and the buttons of the centred card fade in.
-        Wait(session, () => theater.Cards.Count > 0 && theater.Cards[0].ButtonsAlpha > 0.99f && theater.Cards.All(i_Card => i_Card.m_ThumbnailImage!.Texture is not null),
+        Wait(session, () => theater.Cards.Count > 0 && theater.Cards[0].ButtonsAlpha > 0.99f && theater.Cards.All(i_Card => i_Card.IsFileMissing || i_Card.m_ThumbnailImage!.Texture is not null),
             "the cards never settled");
         return theater;
     }
@@ -115,7 +123,7 @@ public sealed class TheaterJourneyTests
     private static Texture2D ShotAt(WindowSession session, VideoPlaybackWindow player, int frame, string name)
     {
         player.SeekToFrame(frame);
-        Wait(session, () => player.VideoPlayer!.Frame == frame && player.VideoPlayer.IsPrepared, $"frame {frame} never showed");
+        Wait(session, () => player.ShownFrame == frame, $"frame {frame} never showed");
         session.Run(2);
         return session.Capture(name);
     }
