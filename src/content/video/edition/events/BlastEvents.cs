@@ -100,7 +100,7 @@ public static class BlastEvents
         var shake = Enumerable.Range(0, 15).Select(i => (0.3f + i * 0.04f, start + new Vector2(i % 2 == 0 ? -3 : 3, 0))).ToArray();
         s.Move(rocket, Interpolation.EaseIn, [(0, start), .. shake, .. climb.Skip(1)]);
         s.ModelValue(rocket, "ModelRotationY", Interpolation.Linear, (0, 0), (3.5f, 200));
-        s.Clip.Rotation(rocket, Interpolation.EaseInOut, (0, 0), (Lift, 0), (3.5f, -4));
+        s.ModelValue(rocket, "ModelRotationZ", Interpolation.EaseInOut, (0, 0), (Lift, 0), (3.5f, -4));
         s.Sound(Lift, "sfx_fireworks");
     }
 

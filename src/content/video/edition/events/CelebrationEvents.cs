@@ -35,7 +35,7 @@ public static class CelebrationEvents
             s.Particles($"Climb{i}", launch, Vector2.Zero, EventEffects.Trail(EventScene.Path(launch, Interpolation.EaseOut, climb), Rise, 90, 16, 0.45f, EventEffects.Gold));
             var rocket = s.Model($"Shell{i}", EventShapes.Rocket, 90, climb[0].Item2, 0.5f);
             s.Move(rocket, Interpolation.EaseOut, climb);
-            s.Clip.Rotation(rocket, Interpolation.Linear, (0, -3), (3.5f, -3));
+            s.ModelValue(rocket, "ModelRotationZ", Interpolation.Linear, (0, -3), (3.5f, -3));
             s.Clip.Scale(rocket, Interpolation.Constant, (0, 0), (launch, 1), (launch + Rise, 0));
             var burst = launch + Rise;
             var glow = s.Picture($"Glow{i}", art.Picture(EventPictures.Glow), new Vector2(520), new Vector2(x, top), color);
@@ -61,7 +61,7 @@ public static class CelebrationEvents
         Color[] colors = [Palette.Floodlight, Palette.BlueTeam, Palette.RedTeam, Palette.Chalk, s_sky];
         foreach (var (side, name) in new[] { (-1f, "Left"), (1f, "Right") })
         {
-            var muzzle = new Vector2(side * 400, -270);
+            var muzzle = new Vector2(side * 428, -250);
             var aim = side < 0 ? 68f : 112f;
             for (var c = 0; c < colors.Length; c++)
             {
@@ -78,8 +78,8 @@ public static class CelebrationEvents
                 e.StartSize = new FloatRange(60, 100);
             });
             s.Particles($"{name}Flash", 0.1f, muzzle, EventEffects.Sparks(30, Palette.Floodlight, aim, 20, 700));
-            var cannon = s.Model($"{name}Cannon", EventShapes.Cannon, 300, new Vector2(side * 470, -360), 0.7f);
-            s.Clip.Rotation(cannon, Interpolation.Linear, (0, side * 28), (3, side * 28));
+            var cannon = s.Model($"{name}Cannon", EventShapes.Cannon, 300, new Vector2(side * 470, -320), 0.7f);
+            s.ModelValue(cannon, "ModelRotationZ", Interpolation.Linear, (0, side * 28), (3, side * 28));
             // The kick of the shot: the cannon jumps back and settles.
             s.Clip.Scale(cannon, Interpolation.EaseOut, (0, 0.9f), (0.1f, 0.9f), (0.14f, 1.12f), (0.45f, 1f), (3, 1f));
             s.ModelValue(cannon, "ModelRotationX", Interpolation.Linear, (0, 18), (3, 18));

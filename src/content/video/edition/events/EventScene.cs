@@ -104,6 +104,19 @@ public sealed class EventScene
     public void ModelValue(string i_Path, string i_Value, Interpolation i_Interpolation, params (float Time, float Value)[] i_Keys) =>
         Clip.Custom(i_Path, i_Value, i_Interpolation, i_Keys);
 
+    /// <summary>
+    /// Turns a model about a point of its own (model units) rather than its centre, as a medal swings from its
+    /// ribbon: the model turns about z and shifts so the point stays put. A view draws in its own square, so
+    /// the model turns, not the square.
+    /// </summary>
+    public void Swing(string i_Path, Vector2 i_Pivot, Interpolation i_Interpolation, params (float Time, float Degrees)[] i_Keys)
+    {
+        ModelValue(i_Path, "ModelRotationZ", i_Interpolation, i_Keys);
+        var turns = i_Keys.Select(k => (k.Time, Radians: k.Degrees * MathF.PI / 180)).ToArray();
+        ModelValue(i_Path, "ModelPositionX", i_Interpolation, [.. turns.Select(k => (k.Time, i_Pivot.X * (1 - MathF.Cos(k.Radians)) + i_Pivot.Y * MathF.Sin(k.Radians)))]);
+        ModelValue(i_Path, "ModelPositionY", i_Interpolation, [.. turns.Select(k => (k.Time, i_Pivot.Y * (1 - MathF.Cos(k.Radians)) - i_Pivot.X * MathF.Sin(k.Radians)))]);
+    }
+
     /// <summary>A path as an emitter path curve: the same keys the clip moves a node along, in the effect's own time.</summary>
     public static (AnimationCurve X, AnimationCurve Y) Path(float i_Delay, Interpolation i_Interpolation, params (float Time, Vector2 Position)[] i_Keys) =>
         (new AnimationCurve(i_Keys.Select(k => new Keyframe(k.Time - i_Delay, k.Position.X, i_Interpolation))),

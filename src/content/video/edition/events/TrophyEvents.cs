@@ -79,10 +79,9 @@ public static class TrophyEvents
     {
         Halo(s, art, new Vector2(0, -40), 640, 0.6f);
         var medal = s.Model("Medal", EventShapes.Medal, 700, new Vector2(0, 900), 0.8f);
-        s.Stage.Find("Medal")!.Rect().Pivot = new Vector2(0.5f, 0.85f);
-        s.Move(medal, Interpolation.EaseOut, (0, new(0, 900)), (0.6f, new(0, 250)));
-        // It swings in on its ribbon and settles, each swing smaller.
-        s.Clip.Rotation(medal, Interpolation.EaseInOut, (0, 28), (0.6f, -18), (1.1f, 11), (1.6f, -6), (2.05f, 3), (2.5f, 0));
+        s.Move(medal, Interpolation.EaseOut, (0, new(0, 900)), (0.6f, new(0, 100)));
+        // It swings in on its ribbon, about the ribbon's top, and settles, each swing smaller.
+        s.Swing(medal, new Vector2(0, 0.55f), Interpolation.EaseInOut, (0, 28), (0.6f, -18), (1.1f, 11), (1.6f, -6), (2.05f, 3), (2.5f, 0));
         s.ModelValue(medal, "ModelRotationY", Interpolation.EaseInOut, (0, -40), (1.2f, 25), (2.2f, -10), (3, 8));
         foreach (var (at, time) in new[] { (new Vector2(-95, -40), 1.0f), (new Vector2(80, -190), 1.8f), (new Vector2(30, -10), 2.4f) })
         {
