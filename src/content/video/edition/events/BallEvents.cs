@@ -22,11 +22,12 @@ public static class BallEvents
         var net = s.Model("Net", EventShapes.Net, 640, goal, 0.1f, Color.White with { A = 0.85f });
         foreach (var part in new[] { frame, net })
         {
-            s.ModelValue(part, "ModelRotationY", Interpolation.Linear, (0, -24), (3, -24));
+            s.ModelValue(part, "ModelRotationY", Interpolation.Linear, (0, -32), (3, -32));
             s.ModelValue(part, "ModelRotationX", Interpolation.Linear, (0, 8), (3, 8));
         }
         // The ball stretches the net back as it lands, and the net springs back.
-        s.ModelValue(net, "ModelScaleZ", Interpolation.EaseOut, (0, 1), (1.15f, 1), (1.3f, 1.7f), (1.6f, 0.9f), (1.85f, 1.05f), (2.1f, 1));
+        s.ModelValue(net, "ModelScaleZ", Interpolation.EaseOut, (0, 1), (1.15f, 1), (1.3f, 1.8f), (1.6f, 0.9f), (1.85f, 1.05f), (2.1f, 1));
+        s.ModelValue(net, "ModelScaleY", Interpolation.EaseOut, (0, 1), (1.15f, 1), (1.3f, 1.06f), (1.6f, 0.98f), (1.85f, 1f));
         (float, Vector2)[] flight = [(0, new(-640, -360)), (0.35f, new(-400, -170)), (0.75f, new(-110, 40)), (1.15f, new(170, 140)), (1.3f, new(240, 110))];
         s.Particles("Trail", 0, Vector2.Zero, EventEffects.Trail(EventScene.Path(0, Interpolation.Linear, flight), 1.3f, 170, 80, 0.4f, Color.White with { A = 0.6f }));
         s.Particles("TrailGlints", 0, Vector2.Zero, e =>
