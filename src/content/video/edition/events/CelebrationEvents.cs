@@ -33,7 +33,7 @@ public static class CelebrationEvents
             var (x, top, launch, color) = shells[i];
             (float, Vector2)[] climb = [(launch, new(x - 40, -440)), (launch + Rise, new(x, top))];
             s.Particles($"Climb{i}", launch, Vector2.Zero, EventEffects.Trail(EventScene.Path(launch, Interpolation.EaseOut, climb), Rise, 90, 16, 0.45f, EventEffects.Gold));
-            var rocket = s.Model($"Shell{i}", EventShapes.Rocket, 90, climb[0].Item2, 0.5f);
+            var rocket = s.Model($"Shell{i}", EventShapes.Rocket, 130, climb[0].Item2, 0.5f);
             s.Move(rocket, Interpolation.EaseOut, climb);
             s.ModelValue(rocket, "ModelRotationZ", Interpolation.Linear, (0, -3), (3.5f, -3));
             s.Clip.Scale(rocket, Interpolation.Constant, (0, 0), (launch, 1), (launch + Rise, 0));

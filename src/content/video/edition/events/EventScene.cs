@@ -82,7 +82,8 @@ public sealed class EventScene
         effect.PlayOnEnable = false;
         effect.Looping = false;
         effect.EmissionRate = 0;
-        effect.Seed = (i_Name.GetHashCode(StringComparison.Ordinal) & 0xFFFF) + 1;
+        // A seed of its own per effect, the same in every build, so a bundle always holds the same sparks.
+        effect.Seed = 7919 * (m_Clock.m_Particles.Count + 1);
         i_Setup(effect);
         m_Clock.m_Particles.Add(effect);
         m_Clock.m_ParticleDelays.Add(i_Delay);
