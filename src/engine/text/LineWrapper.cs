@@ -6,6 +6,9 @@ internal static class LineWrapper
     // Float noise must not wrap a text laid out in exactly its preferred width.
     public const float Tolerance = 0.01f;
 
+    // Narrower than this the lines would look ragged for the sake of one word.
+    private const float MaxNarrowing = 0.3f;
+
     /// <summary>Fills the lines; true when a word wider than the width had to be split.</summary>
     public static bool Wrap(ReadOnlySpan<TextItem> items, int pixelSize, float maxWidth, List<TextLine> lines)
     {
@@ -42,6 +45,81 @@ internal static class LineWrapper
             lines.Add(Line(items, start, items.Length, pixelSize));
         }
         return split;
+    }
+
+    /// <summary>
+    /// Wraps as <see cref="Wrap"/> does, but when a paragraph would end on a lone word, wraps it a little
+    /// narrower (never more lines) so that the word has company; true when a word had to be split.
+    /// </summary>
+    public static bool WrapWithoutOrphans(ReadOnlySpan<TextItem> items, int pixelSize, float maxWidth, List<TextLine> lines)
+    {
+        if (Wrap(items, pixelSize, maxWidth, lines))
+        {
+            return true;
+        }
+        var orphans = Orphans(items, lines);
+        if (orphans == 0 || !float.IsFinite(maxWidth))
+        {
+            return false;
+        }
+        var count = lines.Count;
+        float narrow = maxWidth * (1 - MaxNarrowing), wide = maxWidth;
+        for (var i = 0; i < 10; i++)
+        {
+            var mid = (narrow + wide) / 2;
+            if (!Wrap(items, pixelSize, mid, lines) && lines.Count == count)
+            {
+                wide = mid;
+            }
+            else
+            {
+                narrow = mid;
+            }
+        }
+        if (!Wrap(items, pixelSize, wide, lines) && lines.Count == count && Orphans(items, lines) < orphans)
+        {
+            return false;
+        }
+        return Wrap(items, pixelSize, maxWidth, lines);
+    }
+
+    // Lines that end a paragraph of two or more lines and hold one word (nothing to break at) alone.
+    private static int Orphans(ReadOnlySpan<TextItem> items, List<TextLine> lines)
+    {
+        var orphans = 0;
+        for (var l = 1; l < lines.Count; l++)
+        {
+            if (EndsParagraph(items, lines[l]) && !EndsParagraph(items, lines[l - 1]) && IsOneWord(items, lines[l]))
+            {
+                orphans++;
+            }
+        }
+        return orphans;
+    }
+
+    private static bool EndsParagraph(ReadOnlySpan<TextItem> items, TextLine line) =>
+        line.End >= items.Length || items[line.End].Kind == TextItemKind.LineBreak;
+
+    private static bool IsOneWord(ReadOnlySpan<TextItem> items, TextLine line)
+    {
+        var glyphs = 0;
+        for (var i = line.Start; i < line.End; i++)
+        {
+            if (items[i].Kind == TextItemKind.LineBreak)
+            {
+                break;
+            }
+            if (items[i].Kind == TextItemKind.Space && glyphs > 0 && i + 1 < line.End && items[i + 1].Kind == TextItemKind.Glyph)
+            {
+                return false;
+            }
+            if (i > line.Start && items[i].BreakBefore && items[i].Kind == TextItemKind.Glyph && items[i - 1].Kind == TextItemKind.Glyph)
+            {
+                return false;
+            }
+            glyphs += items[i].Kind == TextItemKind.Glyph ? 1 : 0;
+        }
+        return glyphs > 0;
     }
 
     /// <summary>The width of the widest line when only explicit line breaks start lines.</summary>

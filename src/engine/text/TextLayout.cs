@@ -36,7 +36,7 @@ public sealed class TextLayout
         var pixelSize = PixelSize(size, ppu);
         var metrics = LineMetrics.Of(settings.Font.PrimaryFace, pixelSize, settings.LineSpacing);
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width * ppu : float.PositiveInfinity;
-        LineWrapper.Wrap(items, pixelSize, wrapWidth, _lines);
+        LineWrapper.WrapWithoutOrphans(items, pixelSize, wrapWidth, _lines);
         var shown = _lines.Count;
         if (settings.VerticalOverflow == VerticalWrapMode.Truncate)
         {
