@@ -52,6 +52,15 @@ public static class Sprites
         return new Sprite(texture, border: new Vector4(r + b + 1), pixelsPerUnit: 100f * Supersample);
     });
 
+    /// <summary>A strip that goes from clear at its top to solid at its bottom, to fade content out at an edge.</summary>
+    public static Sprite FadeToBottom() => Cached("fadeToBottom", () =>
+    {
+        const int height = 64;
+        // Coverage is one half less the distance, so the distance that gives coverage c is 0.5 - c.
+        var texture = Raster.FromDistance(4, height, (_, y) => 0.5f - y / (height - 1f), "fadeToBottom");
+        return new Sprite(texture, pixelsPerUnit: 100f * Supersample);
+    });
+
     public static Sprite Disc(int diameter = 64) => Cached($"disc{diameter}", () =>
     {
         var size = diameter * Supersample;

@@ -8,6 +8,7 @@ internal static class LineWrapper
 
     // Narrower than this the lines would look ragged for the sake of one word.
     private const float MaxNarrowing = 0.3f;
+    private const int NarrowingSteps = 15;
 
     /// <summary>Fills the lines; true when a word wider than the width had to be split.</summary>
     public static bool Wrap(ReadOnlySpan<TextItem> items, int pixelSize, float maxWidth, List<TextLine> lines)
@@ -62,23 +63,15 @@ internal static class LineWrapper
         {
             return false;
         }
+        // The widest wrap that gives the word company, so the other lines stay as full as they can.
         var count = lines.Count;
-        float narrow = maxWidth * (1 - MaxNarrowing), wide = maxWidth;
-        for (var i = 0; i < 10; i++)
+        for (var step = 1; step <= NarrowingSteps; step++)
         {
-            var mid = (narrow + wide) / 2;
-            if (!Wrap(items, pixelSize, mid, lines) && lines.Count == count)
+            var width = maxWidth * (1 - MaxNarrowing * step / NarrowingSteps);
+            if (!Wrap(items, pixelSize, width, lines) && lines.Count == count && Orphans(items, lines) < orphans)
             {
-                wide = mid;
+                return false;
             }
-            else
-            {
-                narrow = mid;
-            }
-        }
-        if (!Wrap(items, pixelSize, wide, lines) && lines.Count == count && Orphans(items, lines) < orphans)
-        {
-            return false;
         }
         return Wrap(items, pixelSize, maxWidth, lines);
     }

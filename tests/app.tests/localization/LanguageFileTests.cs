@@ -52,16 +52,18 @@ public partial class LanguageFileTests
         Assert.Equal(texts["id_Sprites_01"], texts["id_Sprites_01_Offset"]);
     }
 
-    [Fact]
-    public void The_privacy_texts_name_the_folders_the_app_uses()
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_language_has_a_privacy_text_with_its_sections_and_the_folders_in_use(string i_Language)
     {
-        foreach (var language in new[] { "English", "German" })
-        {
-            var text = File.ReadAllText(Path.Combine(s_content, "privacy", language + ".txt"));
-            Assert.Contains("~/.local/share/dunmarrow", text);
-            Assert.Contains("~/.config/dunmarrow", text);
-            Assert.Contains("~/.cache/dunmarrow", text);
-        }
+        var text = File.ReadAllText(Path.Combine(s_content, "privacy", i_Language + ".txt"));
+        var lines = text.Split('\n');
+
+        Assert.All(new[] { "{data}", "{config}", "{cache}", "{videos}" }, folder => Assert.Contains(folder, text));
+        Assert.Equal(4, lines.Count(l => l.StartsWith("# ")));
+        Assert.Equal(4, lines.Count(l => l.StartsWith("- ")));
+        Assert.DoesNotContain("~/", text); // the folders in use are filled in, never the defaults
+        Assert.NotEqual(Read(i_Language)["id_Privacy"], lines[0].Trim()); // no title of its own: the popup has one
     }
 
     private static List<string> Placeholders(string i_Text) => [.. Regex.Matches(i_Text, @"\{\d+\}").Select(m => m.Value).Order()];
