@@ -15,7 +15,7 @@ public sealed class Settings
 {
     private const int MaxShownLength = 80;
 
-    private readonly Dictionary<string, JsonElement> _file = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (JsonValueKind Kind, string? Text)> _file = new(StringComparer.Ordinal);
     private readonly Func<string, string?> _environment;
     private readonly string _prefix;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -74,6 +74,10 @@ public sealed class Settings
     public string GetString(string key, string defaultValue) =>
         Read(key, defaultValue, "text", raw => raw.Kind is JsonValueKind.String or JsonValueKind.Number
             or JsonValueKind.True or JsonValueKind.False ? (true, raw.Text!) : (false, ""));
+
+    /// <summary>The text of <paramref name="key"/> when the file gives it as a JSON string (a password, a path, a name).</summary>
+    public string GetText(string key, string defaultValue) =>
+        Read(key, defaultValue, "text in quotes", raw => raw.Kind is JsonValueKind.String ? (true, raw.Text!) : (false, ""));
 
     /// <summary>The whole number in <paramref name="key"/>.</summary>
     public int GetInt(string key, int defaultValue) =>
@@ -153,17 +157,9 @@ public sealed class Settings
             return true;
         }
 
-        if (_file.TryGetValue(key, out var element) && element.ValueKind != JsonValueKind.Null)
+        if (_file.TryGetValue(key, out var value) && value.Kind != JsonValueKind.Null)
         {
-            var text = element.ValueKind switch
-            {
-                JsonValueKind.String => element.GetString(),
-                JsonValueKind.Number => element.GetRawText(),
-                JsonValueKind.True => "true",
-                JsonValueKind.False => "false",
-                _ => null,
-            };
-            raw = new Raw(element.ValueKind, text, System.IO.Path.GetFileName(Path));
+            raw = new Raw(value.Kind, value.Text, System.IO.Path.GetFileName(Path));
             return true;
         }
 
@@ -203,13 +199,44 @@ public sealed class Settings
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                _file[property.Name] = property.Value.Clone();
+                ReadEntry(property);
             }
         }
         catch (JsonException e)
         {
             Log.Warning($"Settings file '{Path}' is not valid JSON ({e.Message}). Using defaults.");
             _file.Clear();
+        }
+    }
+
+    /// <summary>Takes one key of the file; a key or text that is not valid UTF-8 is left out with a warning, so its default holds.</summary>
+    private void ReadEntry(JsonProperty property)
+    {
+        string key;
+        try
+        {
+            key = property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Settings file '{Path}' has a key that is not valid UTF-8; that setting is ignored.");
+            return;
+        }
+        var value = property.Value;
+        try
+        {
+            _file[key] = (value.ValueKind, value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString(),
+                JsonValueKind.Number => value.GetRawText(),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => null,
+            });
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Setting '{key}' in '{Path}' is not valid UTF-8; using its default.");
         }
     }
 

@@ -127,7 +127,7 @@ namespace Corvel.AssetBundles
         protected override void OnStart()
         {
             m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
-            m_ServerPath = ComputeServerPath(Application.Settings.GetString(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
+            m_ServerPath = ComputeServerPath(Application.Settings.GetText(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
             m_NoServerReported = false;
             if (m_Settings is { HasBundles: true })
             {
