@@ -20,6 +20,7 @@ public static class MainMenuWindowTemplate
     public const string ScoreboardCard = "Scoreboard";
     public const string HelpButton = "Help";
     public const string PrivacyButton = "Privacy";
+    public const string SettingsButton = "Settings";
 
     public static SceneObject Build()
     {
@@ -58,11 +59,14 @@ public static class MainMenuWindowTemplate
             layout.Place(card.Name.Rect(), new Vector2(0.06f, 0.08f), new Vector2(0.94f, 0.32f), new Vector2(0.4f, 0.15f), new Vector2(0.95f, 0.85f));
         }
 
-        var help = MenuKit.IconButton(root, HelpButton, Icon.Help, 76, Vector2.Zero, new Vector2(70, 66), root, nameof(MainMenuWindow.OnHelpClick));
-        var privacy = MenuKit.Button(root, PrivacyButton, LocEnum.id_Privacy.Value, ButtonStyle.Secondary, new Vector2(240, 64), new Vector2(1, 0), new Vector2(-152, 66),
+        // Help and settings at the bottom left, privacy at the bottom right: one look for the three.
+        var help = MenuKit.Button(root, HelpButton, "app_Help", ButtonStyle.Secondary, new Vector2(220, 64), Vector2.Zero, new Vector2(142, 66),
+            root, nameof(MainMenuWindow.OnHelpClick), Icon.Help);
+        var settings = MenuKit.Button(root, SettingsButton, "app_Settings", ButtonStyle.Secondary, new Vector2(220, 64), Vector2.Zero, new Vector2(382, 66),
+            root, nameof(MainMenuWindow.OnSettingsClick), Icon.Settings);
+        var privacy = MenuKit.Button(root, PrivacyButton, LocEnum.id_Privacy.Value, ButtonStyle.Secondary, new Vector2(220, 64), new Vector2(1, 0), new Vector2(-142, 66),
             root, nameof(MainMenuWindow.OnPrivacyClick), Icon.Privacy);
-        window.m_ButtonsToDisable.Add(help);
-        window.m_ButtonsToDisable.Add(privacy);
+        window.m_ButtonsToDisable.AddRange([help, settings, privacy]);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Style;
+using Corvel.Localization;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
@@ -20,9 +21,13 @@ public static class MenuKit
     {
         // The key stands in until the localizer's first frame, so a missing text is easy to spot.
         var label = UiKit.Text(node, key, size, color, font, alignment);
-        node.AddComponent(new TextLocalizeSoccer { m_TextID = key });
+        node.AddComponent(Localizer(key));
         return label;
     }
+
+    /// <summary>The localizer of a text key: the app's own texts ("app_" keys) or the language catalog's.</summary>
+    public static TextLocalizer Localizer(string key) =>
+        key.StartsWith(AppTexts.KeyPrefix, StringComparison.Ordinal) ? new AppTextLocalizer { m_TextID = key } : new TextLocalizeSoccer { m_TextID = key };
 
     public static Label LocalizedTextNode(SceneObject parent, string name, string key, float size, Color color, Font? font = null, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 0) =>
         LocalizedText(UiKit.Fill(parent, name, inset), key, size, color, font, alignment);
@@ -33,7 +38,7 @@ public static class MenuKit
         var button = UiKit.Button(parent, name, key, style, size, anchor, position, icon, window, method);
         if (button.SceneObject.Find("Label") is { } label)
         {
-            label.AddComponent(new TextLocalizeSoccer { m_TextID = key });
+            label.AddComponent(Localizer(key));
         }
         return button;
     }
