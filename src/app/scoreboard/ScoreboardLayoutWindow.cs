@@ -86,6 +86,9 @@ public class ScoreboardLayoutWindow : BaseWindow
             scoreboard.m_WantedLayout = At(scoreboard.m_Visuals, m_VisualCounter, scoreboard.m_WantedLayout);
             scoreboard.m_WantedScoreColor = At(scoreboard.m_ScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
             scoreboard.m_WantedTimerColor = At(scoreboard.m_TimerColors, m_VisualCounter, scoreboard.m_WantedTimerColor);
+            // A layout without colours of its own for each team draws both goals in its score colour.
+            scoreboard.m_WantedBlueScoreColor = At(scoreboard.m_BlueScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
+            scoreboard.m_WantedRedScoreColor = At(scoreboard.m_RedScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
         }
         WindowEnum.ScoreboardTeamSElectionWindow.Open();
         WindowEnum.ScoreboardLayoutWindow.Close();

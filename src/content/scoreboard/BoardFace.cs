@@ -55,8 +55,8 @@ public sealed class BoardFace
         face.RedName = Name(root, "RedName", BoardGeometry.RedName, "id_Team_02", "Red Team", left: false, scale);
         face.Minutes = Digits(root, "Minutes", BoardGeometry.Minutes, "0", BoardGeometry.ClockDigits * scale, layout.TimerColor);
         face.Seconds = Digits(root, "Seconds", BoardGeometry.Seconds, "00", BoardGeometry.ClockDigits * scale, layout.TimerColor);
-        face.BlueGoals = Digits(root, "BlueGoals", BoardGeometry.BlueGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
-        face.RedGoals = Digits(root, "RedGoals", BoardGeometry.RedGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
+        face.BlueGoals = Digits(root, "BlueGoals", BoardGeometry.BlueGoals, "0", BoardGeometry.GoalDigits * scale, layout.BlueScoreColor);
+        face.RedGoals = Digits(root, "RedGoals", BoardGeometry.RedGoals, "0", BoardGeometry.GoalDigits * scale, layout.RedScoreColor);
 
         face.Picture = UiKit.Image(UiKit.Fill(root, "Face"), layout.Picture, Color.White);
         return face;

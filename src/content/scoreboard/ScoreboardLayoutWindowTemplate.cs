@@ -93,10 +93,15 @@ public static class ScoreboardLayoutWindowTemplate
         board.Minutes.Text = "45";
         board.BlueGoals.Text = (index + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
         board.RedGoals.Text = "1";
-        ScoreboardKit.Caption(card, "Caption", layout.Caption, new Vector2(360, 44), new Vector2(0.5f, 0), new Vector2(-40, 40), Typography.Button, Palette.Chalk, Typography.Display,
-            TextAnchor.MiddleLeft);
-        Swatch(card, "TimerColor", layout.TimerColor, new Vector2(190, 40));
-        Swatch(card, "ScoreColor", layout.ScoreColor, new Vector2(222, 40));
+        Localized.Text(ScoreboardKit.Caption(card, "Caption", Localized.English(layout.CaptionKey), new Vector2(340, 44), new Vector2(0.5f, 0), new Vector2(-60, 40),
+            Typography.Button, Palette.Chalk, Typography.Display, TextAnchor.MiddleLeft), layout.CaptionKey);
+        Color[] swatches = layout.BlueScoreColor == layout.RedScoreColor
+            ? [layout.TimerColor, layout.ScoreColor]
+            : [layout.TimerColor, layout.BlueScoreColor, layout.RedScoreColor];
+        for (var i = 0; i < swatches.Length; i++)
+        {
+            Swatch(card, "Swatch" + i, swatches[i], new Vector2(222 - (swatches.Length - 1 - i) * 32, 40));
+        }
 
         var look = new VisualModification(frame)
         {

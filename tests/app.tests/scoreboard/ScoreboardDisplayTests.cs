@@ -151,17 +151,20 @@ public class ScoreboardDisplayTests
         rig.StartMatch(display);
         rig.Step(10);
 
+        Assert.Same(display.m_PauseSprite, display.m_PauseButtonIcon!.Sprite);
         rig.Host.Click(ScoreboardRig.Child(display, "PauseButton"));
         var held = display.m_Time;
         rig.Step(30);
         Assert.True(display.m_PausePanel!.ActiveSelf);
         Assert.False(display.m_CanEncrementTime);
         Assert.Equal(held, display.m_Time);
+        Assert.Same(display.m_PlaySprite, display.m_PauseButtonIcon.Sprite); // the button now plays
 
         rig.Host.Click(ScoreboardRig.Child(display, "PauseButton"));
         rig.Step(30);
         Assert.False(display.m_PausePanel.ActiveSelf);
         Assert.True(display.m_Time > held);
+        Assert.Same(display.m_PauseSprite, display.m_PauseButtonIcon.Sprite);
     }
 
     [Fact]
@@ -406,7 +409,8 @@ public class ScoreboardDisplayTests
         Assert.Equal(scoreboard.m_WantedRedTeamScale, display.m_RedTeam.Transform.LocalScale);
         Assert.Equal(scoreboard.m_TimerColors[1], display.m_MinuteTimerText!.Color);
         Assert.Equal(scoreboard.m_TimerColors[1], display.m_SecondTimerText!.Color);
-        Assert.All(display.m_Player1GoalsText.Concat(display.m_Player2GoalsText), i_Label => Assert.Equal(scoreboard.m_ScoreColors[1], i_Label.Color));
+        Assert.All(display.m_Player1GoalsText, i_Label => Assert.Equal(scoreboard.m_BlueScoreColors[1], i_Label.Color));
+        Assert.All(display.m_Player2GoalsText, i_Label => Assert.Equal(scoreboard.m_RedScoreColors[1], i_Label.Color));
         Assert.Equal(4, display.m_BGPressed.Count);
         Assert.All(display.m_BGPressed, i_Image => Assert.Equal(scoreboard.m_ScoreColors[1].WithAlpha(0), i_Image.Color));
         Assert.Equal(1f, scoreboard.m_WantedScoreColor.A);

@@ -10,6 +10,19 @@ namespace App.Tests.Scoreboards;
 public class ScoreboardSetupTests
 {
     [Fact]
+    public void The_LED_panel_lights_each_team_s_goals_in_its_colour_and_the_other_layouts_in_one()
+    {
+        using var rig = new ScoreboardRig();
+        var window = OpenLayouts(rig);
+
+        rig.Host.Click(ScoreboardRig.Child(window, "SelectButton"));
+
+        Assert.Equal(Content.Scoreboards.BoardLayouts.LedBlue, rig.Scoreboard.m_WantedBlueScoreColor);
+        Assert.Equal(Content.Scoreboards.BoardLayouts.LedScore, rig.Scoreboard.m_WantedRedScoreColor);
+        Assert.All(Enumerable.Range(1, 3), i => Assert.Equal(rig.Scoreboard.m_BlueScoreColors[i], rig.Scoreboard.m_RedScoreColors[i]));
+    }
+
+    [Fact]
     public void SceneStart_OpensTheLayoutWindowOnItsFirstPanel()
     {
         using var rig = new ScoreboardRig();
@@ -38,6 +51,8 @@ public class ScoreboardSetupTests
         Assert.Same(rig.Scoreboard.m_Visuals[2], rig.Scoreboard.m_WantedLayout);
         Assert.Equal(rig.Scoreboard.m_ScoreColors[2], rig.Scoreboard.m_WantedScoreColor);
         Assert.Equal(rig.Scoreboard.m_TimerColors[2], rig.Scoreboard.m_WantedTimerColor);
+        Assert.Equal(rig.Scoreboard.m_BlueScoreColors[2], rig.Scoreboard.m_WantedBlueScoreColor);
+        Assert.Equal(rig.Scoreboard.m_RedScoreColors[2], rig.Scoreboard.m_WantedRedScoreColor);
         Assert.True(WindowEnum.ScoreboardTeamSElectionWindow.IsOpen);
         Assert.False(WindowEnum.ScoreboardLayoutWindow.IsOpen);
         Assert.Contains("ui_button_press", rig.Played);
