@@ -16,6 +16,9 @@ public static class MenuKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The size of a mode card's title.</summary>
+    public const int CardTitleSize = 38;
+
     /// <summary>A label showing the text key <paramref name="key"/> in the current language.</summary>
     public static Label LocalizedText(SceneObject node, string key, float size, Color color, Font? font = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -120,7 +123,9 @@ public static class MenuKit
         {
             var (name, key, style, method) = buttons[i];
             var x = -total / 2 + width / 2 + i * (width + gap);
-            list.Add(Button(panel, name, key, style, new Vector2(width, 64), new Vector2(0.5f, 0), new Vector2(x, 60), window, method));
+            // Side by side, each may take half the gap to its neighbour on either side.
+            var button = Button(panel, name, key, style, new Vector2(width, 64), new Vector2(0.5f, 0), new Vector2(x, 60), window, method);
+            list.Add(buttons.Length == 1 ? button : UiKit.GrowUpTo(button, width + gap - 4));
         }
         return list;
     }
@@ -143,7 +148,7 @@ public static class MenuKit
         UiKit.IconNode(disc, "Icon", icon, new Vector2(104, 104), ink);
         var label = UiObjects.Create("Name", root);
         label.Rect().Stretch();
-        LocalizedText(label, key, 38, Palette.Chalk, Typography.Display);
+        LocalizedText(label, key, CardTitleSize, Palette.Chalk, Typography.Display);
 
         var look = new VisualModification(root) { m_Colors = States(Palette.Surface) };
         look.SwitchScale();

@@ -56,8 +56,9 @@ public static class ScoreboardWindowTemplate
         display.m_PauseSprite = Sprites.IconSprite(Icon.Pause);
         display.m_PlaySprite = Sprites.IconSprite(Icon.Play);
         KeyHint(root, "PauseKey", SpaceKey, new Vector2(-72, ControlsY - 56));
-        buttons.Add(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(82, ControlsY),
-            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)));
+        // Between the pause button and red's minus there is room for a little more than its width.
+        buttons.Add(UiKit.GrowUpTo(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(82, ControlsY),
+            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)), 172));
 
         var blocker = UiKit.Fill(root, "Blocker");
         UiKit.Image(blocker, null, Color.Clear, raycast: true);
