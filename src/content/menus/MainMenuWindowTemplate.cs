@@ -21,6 +21,7 @@ public static class MainMenuWindowTemplate
     public const string HelpButton = "Help";
     public const string PrivacyButton = "Privacy";
     public const string SettingsButton = "Settings";
+    public const string CornerRow = "Corner";
 
     public static SceneObject Build()
     {
@@ -64,7 +65,7 @@ public static class MainMenuWindowTemplate
 
         // Help and settings in a row at the bottom left, privacy at the bottom right: one look for the three,
         // each as wide as its text needs.
-        var corner = UiKit.Node(root, "Corner", Vector2.Zero, Vector2.Zero, new Vector2(600, 64), new Vector2(332, 66));
+        var corner = UiKit.Node(root, CornerRow, Vector2.Zero, Vector2.Zero, new Vector2(600, 64), new Vector2(332, 66));
         var row = corner.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 20;
         row.ChildAlignment = Engine.Text.TextAnchor.MiddleLeft;

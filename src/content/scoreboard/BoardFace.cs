@@ -91,10 +91,8 @@ public sealed class BoardFace
     private static Label Digits(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) window, string text, float size, Color color)
     {
         var holder = Area(root, name, window);
-        var label = UiKit.Text(holder, text, size, color, Typography.Display);
-        // Digits keep their size; the board's opening is made for two of them.
-        label.BestFitMinSize = (int)(size * 0.6f);
-        return label;
+        // The board's openings are made for two digits at full size: "0:02" and "99:59" alike.
+        return UiKit.Text(holder, text, size, color, Typography.Display);
     }
 
     private static SceneObject Area(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) region)

@@ -49,16 +49,16 @@ public static class ScoreboardWindowTemplate
         buttons.Add(ScoreButton(root, "BluePlus", Icon.Plus, Palette.BlueTeam, new Vector2(goalsX + 66, ControlsY), "Q", glows, nameof(ScoreboardDisplay.OnClickPlayer1ScorePlus)));
         buttons.Add(ScoreButton(root, "RedMinus", Icon.Minus, Palette.RedTeam, new Vector2(-goalsX - 66, ControlsY), "L", glows, nameof(ScoreboardDisplay.OnClickPlayer2ScoreMinus)));
         buttons.Add(ScoreButton(root, "RedPlus", Icon.Plus, Palette.RedTeam, new Vector2(-goalsX + 66, ControlsY), "P", glows, nameof(ScoreboardDisplay.OnClickPlayer2ScorePlus)));
-        var pause = UiKit.Button(root, "PauseButton", "", ButtonStyle.Secondary, new Vector2(120, 84), ScoreboardKit.Centre, new Vector2(-72, ControlsY), Icon.Play, root,
+        var pause = UiKit.Button(root, "PauseButton", "", ButtonStyle.Secondary, new Vector2(100, 84), ScoreboardKit.Centre, new Vector2(-90, ControlsY), Icon.Play, root,
             nameof(ScoreboardDisplay.OnClickPauseTime));
         buttons.Add(pause);
         display.m_PauseButtonIcon = pause.SceneObject.Find("Icon")!.GetComponent<Image>();
         display.m_PauseSprite = Sprites.IconSprite(Icon.Pause);
         display.m_PlaySprite = Sprites.IconSprite(Icon.Play);
-        KeyHint(root, "PauseKey", SpaceKey, new Vector2(-72, ControlsY - 56));
-        // Between the pause button and red's minus there is room for a little more than its width.
-        buttons.Add(UiKit.GrowUpTo(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(82, ControlsY),
-            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)), 172));
+        KeyHint(root, "PauseKey", SpaceKey, new Vector2(-90, ControlsY - 56));
+        // Between the pause button and red's minus there is room for half as wide again.
+        buttons.Add(UiKit.GrowUpTo(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(78, ControlsY),
+            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)), 216));
 
         var blocker = UiKit.Fill(root, "Blocker");
         UiKit.Image(blocker, null, Color.Clear, raycast: true);
@@ -194,8 +194,8 @@ public static class ScoreboardWindowTemplate
         UiKit.Image(UiKit.Fill(banner, "Glow", -40), Sprites.Shadow(UiKit.Radius, 30), Palette.Floodlight.WithAlpha(0.25f));
         UiKit.Image(UiKit.Fill(banner, "Plate"), Sprites.Panel(28), Palette.PitchDark.WithAlpha(0.92f));
         UiKit.Image(UiKit.Fill(banner, "Outline"), Sprites.Outline(28, 3), Palette.Floodlight);
-        UiKit.IconNode(banner, "Whistle", Icon.Whistle, new Vector2(150, 150), Palette.Floodlight, position: new Vector2(-230, 0));
-        var text = ScoreboardKit.Caption(banner, "Text", "Start!", new Vector2(440, 200), ScoreboardKit.Centre, new Vector2(80, 0), 130, Palette.Floodlight, Typography.Display);
+        UiKit.IconNode(banner, "Whistle", Icon.Whistle, new Vector2(150, 150), Palette.Floodlight, position: new Vector2(-250, 0));
+        var text = ScoreboardKit.Caption(banner, "Text", "Start!", new Vector2(540, 200), ScoreboardKit.Centre, new Vector2(100, 0), 112, Palette.Floodlight, Typography.Display);
         Localized.Text(text, "id_Scoreboard_Start!");
     }
 

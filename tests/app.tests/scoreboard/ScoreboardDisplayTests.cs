@@ -83,6 +83,8 @@ public class ScoreboardDisplayTests
     [InlineData(65f, "1", "05")]
     [InlineData(600f, "10", "00")]
     [InlineData(3599f, "59", "59")]
+    [InlineData(754f, "12", "34")]
+    [InlineData(5998.9f, "99", "58")]
     public void Clock_ShowsMinutesAndTwoDigitSeconds(float i_Time, string i_Minutes, string i_Seconds)
     {
         using var rig = new ScoreboardRig();
@@ -96,6 +98,12 @@ public class ScoreboardDisplayTests
         Assert.Equal(i_Seconds, display.m_SecondTimerText!.Text);
         Assert.Equal(i_Seconds, display.m_Seconds);
         Assert.Equal(int.Parse(i_Minutes), display.m_Minutes);
+        // One digit or two, the clock's cards show them whole and at full size.
+        Assert.All(new[] { display.m_MinuteTimerText, display.m_SecondTimerText }, i_Label =>
+        {
+            Assert.True(i_Label.Fits, i_Label.Text + " is cut");
+            Assert.Equal(i_Label.FontSize, i_Label.FontSizeUsed);
+        });
     }
 
     [Fact]
