@@ -426,9 +426,6 @@ public class ScoreboardDisplay : BaseWindow
         }
     }
 
-    private bool IsFrontWindow() =>
-        WindowManager.Exists() && WindowManager.Instance!.GetAllWindows() is { Length: > 0 } windows && windows[^1] == this;
-
     private static bool IsKeyDown(Key i_Key) => i_Key != Key.None && Input.GetKeyDown(i_Key);
 
     private static void SetText(Label? i_Label, string i_Text)

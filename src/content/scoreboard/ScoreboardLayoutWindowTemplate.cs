@@ -18,15 +18,18 @@ public static class ScoreboardLayoutWindowTemplate
 {
     public const string Name = "ScoreboardLayoutWindow";
 
-    /// <summary>The viewport of the list, a panel's size and the room between panels.</summary>
-    public static readonly Vector2 ViewSize = new(1000, 400);
+    /// <summary>The height of the list (it spans the window's width), a panel's size and the room between panels.</summary>
+    public const float ViewHeight = 400;
     public static readonly Vector2 PanelSize = new(520, 380);
     public const float Spacing = 40;
 
     private static readonly Vector2 s_preview = new(500, 265);
 
-    /// <summary>The content's horizontal position at which panel <paramref name="index"/> sits in the middle of the view.</summary>
-    public static float CentredPosition(int index) => ViewSize.X / 2 - (index * (PanelSize.X + Spacing) + PanelSize.X / 2);
+    /// <summary>
+    /// The content's horizontal position at which panel <paramref name="index"/> sits in the middle of the view
+    /// (the content hangs from the view's middle, so this holds for a view of any width).
+    /// </summary>
+    public static float CentredPosition(int index) => -(index * (PanelSize.X + Spacing) + PanelSize.X / 2);
 
     public static SceneObject Build()
     {
@@ -35,11 +38,12 @@ public static class ScoreboardLayoutWindowTemplate
         var buttons = new List<EventButton>();
         ScoreboardKit.Title(root, "id_Choose_01", "Choose a Scoreboard");
 
-        var view = UiKit.At(root, "LayoutList", ScoreboardKit.Centre, ViewSize, new Vector2(0, 30));
+        // The list spans the window, so its neighbours leave at the window's edges, faded.
+        var view = UiKit.Node(root, "LayoutList", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, ViewHeight), new Vector2(0, 30));
         UiKit.Image(view, null, Color.Clear, raycast: true);
         view.AddComponent<Mask>();
         var layouts = BoardLayouts.All;
-        var content = UiKit.Node(view, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f),
+        var content = UiKit.Node(view, "Content", ScoreboardKit.Centre, ScoreboardKit.Centre,
             new Vector2(layouts.Count * PanelSize.X + (layouts.Count - 1) * Spacing, PanelSize.Y), new Vector2(CentredPosition(0), 0), new Vector2(0, 0.5f));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Spacing;
@@ -49,6 +53,7 @@ public static class ScoreboardLayoutWindowTemplate
         // Off until the panels are placed; the window switches it on.
         var snap = new SnapScrollList { ScrollView = scroll, SnapSeconds = 0.3f };
         view.AddComponent(snap);
+        view.AddComponent(new CarouselFade { m_Content = content.Rect(), m_Reach = PanelSize.X + Spacing });
         snap.Enabled = false;
 
         var panels = new List<RectTransform>();
@@ -81,6 +86,7 @@ public static class ScoreboardLayoutWindowTemplate
     {
         var panel = UiKit.Node(content, $"Panel{index}", Vector2.Zero, Vector2.Zero, PanelSize);
         UiKit.Image(panel, null, Color.Clear, raycast: true);
+        panel.AddComponent(new CanvasGroup());
         var card = UiKit.Fill(panel, "Card");
         var group = card.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

@@ -10,6 +10,31 @@ namespace App.Tests.Scoreboards;
 public class ScoreboardSetupTests
 {
     [Fact]
+    public void Left_and_Right_move_the_list_Enter_accepts_and_the_neighbours_fade()
+    {
+        using var rig = new ScoreboardRig();
+        var window = OpenLayouts(rig);
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Right);
+        rig.Step(40);
+        Assert.Equal("2/4", window.m_IndexText[0].Text);
+        var alphas = window.m_Panels.Select(p => p.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!.Alpha).ToArray();
+        Assert.Equal(1f, alphas[1], 2);
+        Assert.True(alphas[0] < 0.6f && alphas[2] < 0.6f, string.Join(", ", alphas));
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Left);
+        rig.Step(40);
+        rig.Host.Input.PressKey(Engine.Input.Key.Left); // nothing left of the first
+        rig.Step(40);
+        Assert.Equal("1/4", window.m_IndexText[0].Text);
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Enter);
+        rig.Step();
+        Assert.Same(rig.Scoreboard.m_Visuals[0], rig.Scoreboard.m_WantedLayout);
+        Assert.True(WindowEnum.ScoreboardTeamSElectionWindow.IsOpen);
+    }
+
+    [Fact]
     public void The_LED_panel_lights_each_team_s_goals_in_its_colour_and_the_other_layouts_in_one()
     {
         using var rig = new ScoreboardRig();
