@@ -1,5 +1,6 @@
 using Corvel.Localization;
 using System.Numerics;
+using Content.Menus;
 using Content.Style;
 using Content.Windows;
 using Corvel.UI;
@@ -60,6 +61,8 @@ public static class ScoreboardWindowTemplate
         buttons.Add(UiKit.GrowUpTo(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(78, ControlsY),
             Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)), 216));
 
+        StackWhenTall(root, board);
+
         var blocker = UiKit.Fill(root, "Blocker");
         UiKit.Image(blocker, null, Color.Clear, raycast: true);
 
@@ -93,6 +96,18 @@ public static class ScoreboardWindowTemplate
         display.m_PauseKey = Key.Space;
         display.m_ButtonsToDisable = buttons;
         return root;
+    }
+
+    // A tall window gets the board stacked over most of its height, and the row of controls at its foot.
+    private static void StackWhenTall(SceneObject root, BoardFace board)
+    {
+        var layout = root.AddComponent<OrientationLayout>();
+        board.StackWhenTall(layout, new Vector2(0.04f, 0.17f), new Vector2(0.96f, 0.9f));
+        var foot = new Vector2(0.5f, 0.085f);
+        foreach (var control in root.Children.Select(c => c.Rect()).Where(r => r.AnchorMin == ScoreboardKit.Centre && r.AnchoredPosition.Y <= ControlsY + 1).ToList())
+        {
+            layout.PlaceWhenTall(control, foot, foot, control.AnchoredPosition - new Vector2(0, ControlsY), control.SizeDelta);
+        }
     }
 
     /// <summary>Confetti in the team's colours bursting out of its goals.</summary>
