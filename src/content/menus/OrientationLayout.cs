@@ -23,6 +23,7 @@ public sealed class OrientationLayout : Behaviour
         [Configured] public Vector2 m_TallMax;
         [Configured] public Vector2 m_TallPosition;
         [Configured] public Vector2 m_TallSize;
+        [Configured] public float m_TallScale = 1;
     }
 
     /// <summary>The size of one label in each shape.</summary>
@@ -95,6 +96,7 @@ public sealed class OrientationLayout : Behaviour
             target.AnchorMax = wide ? placement.m_WideMax : placement.m_TallMax;
             target.AnchoredPosition = wide ? placement.m_WidePosition : placement.m_TallPosition;
             target.SizeDelta = wide ? placement.m_WideSize : placement.m_TallSize;
+            target.LocalScale = new Vector3(wide ? 1 : placement.m_TallScale);
         }
         foreach (var text in m_TextPlacements)
         {
