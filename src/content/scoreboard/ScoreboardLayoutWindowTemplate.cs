@@ -72,6 +72,13 @@ public static class ScoreboardLayoutWindowTemplate
         buttons.Add(ScoreboardKit.Button(root, "SelectButton", "id_Button_18", "Select", ButtonStyle.Primary, new Vector2(220, 70), new Vector2(1, 0), new Vector2(-150, 70),
             Icon.Check, root, nameof(ScoreboardLayoutWindow.OnStartClick)));
 
+        // A tall window shows the list larger, with its position under it.
+        var layout = root.AddComponent<Content.Menus.OrientationLayout>();
+        var viewRect = view.Rect();
+        layout.PlaceWhenTall(viewRect, viewRect.AnchorMin, viewRect.AnchorMax, new Vector2(0, 60), viewRect.SizeDelta).m_TallScale = 1.5f;
+        var indexRect = index.RectTransform;
+        layout.PlaceWhenTall(indexRect, indexRect.AnchorMin, indexRect.AnchorMax, new Vector2(0, -290), indexRect.SizeDelta);
+
         window.m_Panels = panels;
         window.m_Parent = content.Rect();
         window.m_LayoutGroup = row;
