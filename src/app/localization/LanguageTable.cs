@@ -21,17 +21,34 @@ public static class LanguageTable
         o_Unusable = [];
         foreach (var property in document.RootElement.EnumerateObject())
         {
-            if (property.Value.ValueKind == JsonValueKind.String)
+            if (TryText(() => property.Name) is not { } key)
             {
-                entries[property.Name] = property.Value.GetString()!;
-                o_Unusable.Remove(property.Name);
+                continue;
+            }
+            if (property.Value.ValueKind == JsonValueKind.String && TryText(property.Value.GetString) is { } text)
+            {
+                entries[key] = text;
+                o_Unusable.Remove(key);
             }
             else
             {
-                entries.Remove(property.Name);
-                o_Unusable.Add(property.Name);
+                entries.Remove(key);
+                o_Unusable.Add(key);
             }
         }
         return entries;
+    }
+
+    // An escaped lone surrogate is valid JSON that no .NET string can hold: such a key or text is unusable.
+    private static string? TryText(Func<string?> i_Read)
+    {
+        try
+        {
+            return i_Read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

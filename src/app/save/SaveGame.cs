@@ -467,7 +467,7 @@ public static class SaveGame
     private static void CheckFileName(string i_Name)
     {
         if (i_Name is "." or ".." || i_Name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || i_Name.Contains('\\') ||
-            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal))
+            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal) || i_Name.EndsWith(COPYING_SUFFIX, StringComparison.Ordinal))
         {
             throw new ArgumentException($"'{i_Name}' cannot be used as a save file name: it must be a plain file name.", nameof(i_Name));
         }
@@ -477,8 +477,8 @@ public static class SaveGame
     {
         var settings = Application.Settings;
         // UTF-8 gives the same bytes as ASCII for the letters and digits the password and salt are made of.
-        var password = m_Utf8.GetBytes(settings.GetText(PASSWORD_SETTING, DEFAULT_PASSWORD));
-        var salt = m_Utf8.GetBytes(settings.GetText(SALT_SETTING, DEFAULT_SALT));
+        var password = m_Utf8.GetBytes(settings.GetSecret(PASSWORD_SETTING, DEFAULT_PASSWORD));
+        var salt = m_Utf8.GetBytes(settings.GetSecret(SALT_SETTING, DEFAULT_SALT));
         var bytes = Rfc2898DeriveBytes.Pbkdf2(password, salt, ITERATIONS, HashAlgorithmName.SHA1, KEY_LENGTH + IV_LENGTH);
         return (bytes[..KEY_LENGTH], bytes[KEY_LENGTH..]);
     }

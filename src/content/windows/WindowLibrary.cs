@@ -30,6 +30,11 @@ public static class WindowLibrary
         yield return Menus.HudWindowTemplate.Build();
         yield return Menus.SettingsPopupTemplate.Build();
         yield return Help.HelpPopupTemplate.Build();
+        yield return Video.Theater.VideoTheaterWindowTemplate.Build();
+        yield return Video.Theater.DeleteConfirmationPopupTemplate.Build();
+        yield return Video.Playback.VideoPlaybackWindowTemplate.Build();
+        yield return Video.Capture.CameraCaptureWindowTemplate.Build();
+        yield return Video.Capture.VideoTooShortPopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
         {
             yield return template;

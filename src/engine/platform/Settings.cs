@@ -78,7 +78,11 @@ public sealed class Settings
 
     /// <summary>The text of <paramref name="key"/> when the file gives it as a JSON string (a password, a path, a name).</summary>
     public string GetText(string key, string defaultValue) =>
-        Read(key, defaultValue, "text in quotes", raw => raw.Kind is JsonValueKind.String ? (true, raw.Text!) : (false, ""));
+        Read(key, defaultValue, "text in quotes", QuotedText);
+
+    /// <summary>Like <see cref="GetText"/>, for a password or key: a warning about it shows neither its value nor the default.</summary>
+    public string GetSecret(string key, string defaultValue) =>
+        Read(key, defaultValue, "text in quotes", QuotedText, secret: true);
 
     /// <summary>The whole number in <paramref name="key"/>.</summary>
     public int GetInt(string key, int defaultValue) =>
@@ -121,7 +125,9 @@ public sealed class Settings
 
     private readonly record struct Raw(JsonValueKind Kind, string? Text, string Source);
 
-    private T Read<T>(string key, T defaultValue, string expected, Func<Raw, (bool Ok, T Value)> parse)
+    private static (bool Ok, string Value) QuotedText(Raw raw) => raw.Kind is JsonValueKind.String ? (true, raw.Text!) : (false, "");
+
+    private T Read<T>(string key, T defaultValue, string expected, Func<Raw, (bool Ok, T Value)> parse, bool secret = false)
     {
         if (!TryGetRaw(key, out var raw))
         {
@@ -138,9 +144,9 @@ public sealed class Settings
             // Settings are often read every frame; one warning per key and source is enough.
             if (_warned.Add($"{raw.Source}\n{key}"))
             {
-                var shown = raw.Text is null ? raw.Kind.ToString().ToLowerInvariant() : $"'{Shorten(raw.Text)}'";
-                Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"Setting '{key}' from {raw.Source} is {shown}, not a {expected}; using {defaultValue}."));
+                var shown = secret ? "a " + raw.Kind.ToString().ToLowerInvariant() : raw.Text is null ? raw.Kind.ToString().ToLowerInvariant() : $"'{Shorten(raw.Text)}'";
+                var used = secret ? "its default" : string.Create(CultureInfo.InvariantCulture, $"{defaultValue}");
+                Log.Warning($"Setting '{key}' from {raw.Source} is {shown}, not a {expected}; using {used}.");
             }
         }
         return defaultValue;

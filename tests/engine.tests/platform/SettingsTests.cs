@@ -215,6 +215,17 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_secret_of_the_wrong_type_is_warned_about_without_its_value_or_the_default()
+    {
+        using var log = new LogCapture();
+        var settings = Load("""{ "SavePassword": 98765 }""");
+
+        Assert.Equal("Tz8kWq5MvLc2", settings.GetSecret("SavePassword", "Tz8kWq5MvLc2"));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Equal("Setting 'SavePassword' from settings.json is a number, not a text in quotes; using its default.", warning);
+    }
+
+    [Fact]
     public void A_text_setting_from_the_environment_is_taken_as_it_is()
     {
         var settings = Load("""{ "SavePassword": 5 }""", ("DUNMARROW_SAVE_PASSWORD", "12345678"));
