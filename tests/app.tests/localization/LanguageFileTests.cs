@@ -66,6 +66,32 @@ public partial class LanguageFileTests
         Assert.NotEqual(Read(i_Language)["id_Privacy"], lines[0].Trim()); // no title of its own: the popup has one
     }
 
+    [Theory]
+    [InlineData("French", "id_Events_07", "Foudre")]
+    [InlineData("French", "id_Button_03", "OK")]
+    [InlineData("Russian", "id_Button_03", "ОК")]
+    [InlineData("Japanese", "id_Button_03", "OK")]
+    [InlineData("Japanese", "id_Popup_Rate", "Dunmarrowを楽しんでいますか？評価していただけますか？")]
+    [InlineData("Japanese", "id_SFX_02", "試合終了のホイッスル")]
+    [InlineData("Korean", "id_SFX_01", "휘슬")]
+    [InlineData("Turkish", "id_Button_09", "Vazgeç")]
+    [InlineData("Turkish", "id_Button_08", "Tut")]
+    [InlineData("Greek", "id_Events_12", "Πεφταστέρι")]
+    [InlineData("Italian", "id_SFX_06", "Buu")]
+    [InlineData("Dutch", "id_SFX_03", "Schot")]
+    [InlineData("ChineseSimplified", "id_Button_17", "完成")]
+    [InlineData("Portuguese", "id_Language_04", "Português (Brasil)")]
+    public void A_native_reader_s_mends_hold(string i_Language, string i_Key, string i_Text) => Assert.Equal(i_Text, Read(i_Language)[i_Key]);
+
+    [Fact]
+    public void French_puts_a_narrow_no_break_space_before_high_punctuation_so_it_never_wraps_alone()
+    {
+        var french = Read("French");
+
+        Assert.All(french, entry => Assert.DoesNotMatch(@" [!?;:»]|« ", entry.Value));
+        Assert.Equal("BUT\u202f!", french["id_Sprites_01"]);
+    }
+
     private static List<string> Placeholders(string i_Text) => [.. Regex.Matches(i_Text, @"\{\d+\}").Select(m => m.Value).Order()];
 
     [GeneratedRegex(@"^(id_Help_.*|id_Popup_Theater_Export_0[23])$")]
