@@ -25,7 +25,7 @@ public class TextLocalizer : Behaviour
     public string TextID => m_TextID;
 
     /// <summary>The text catalog's value named <see cref="m_TextID"/>, or none.</summary>
-    public LocValue? TextValue =>
+    public virtual LocValue? TextValue =>
         !LocalizationManager.IsDestroyed() && LocalizationManager.Instance is { } manager ? manager.LocEnum.GetValue(m_TextID) : null;
 
     protected override void OnStart() => SetTextID(TextValue, []);
