@@ -116,6 +116,7 @@ public class RecorderTransfer : Behaviour
         m_VideoRecorder.Failed += Fail;
         m_RecordingStarted = DateTime.UtcNow;
         m_Player.Play();
+        window!.RecordingStarted();
         OnVideoStarted?.Invoke();
         m_Started = true;
     }
@@ -199,6 +200,7 @@ public class RecorderTransfer : Behaviour
         m_Started = false;
         m_Stopped = true;
         m_Player?.Pause();
+        WindowEnum.VideoPlayerExportPopup.Get<VideoPlayerExportPopup>()?.RecordingEnded();
         OnVideoEnded?.Invoke();
     }
 

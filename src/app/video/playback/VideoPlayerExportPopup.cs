@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Corvel;
 using Corvel.AssetBundles;
 using Corvel.Window;
 using Engine.Core;
@@ -11,7 +12,7 @@ using Engine.UI;
 /// The export's replay: the current slot's clip with its overlays rebuilt as the player shows them,
 /// prepared at the crop's start and held there until the transfer popup starts the recording.
 /// </summary>
-public class VideoPlayerExportPopup : BaseWindow
+public class VideoPlayerExportPopup : BaseWindow, IVideoPlaybackContext
 {
     [Configured] public VideoPlayer? m_VideoPlayer;
 
@@ -24,6 +25,19 @@ public class VideoPlayerExportPopup : BaseWindow
     private int m_ShownFrame = -1;
 
     public VideoPlayer? VideoPlayer => m_VideoPlayer;
+
+    /// <summary>Raised when the recording starts: the overlays' sounds start with it.</summary>
+    public event Action? OnPlayToggled;
+
+    /// <summary>Never raised: an export does not pause.</summary>
+    public event Action? OnPauseToggled
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Raised when the last frame is recorded.</summary>
+    public event Action? OnVideoEnded;
 
     public RectTransform? ParentTransform => m_ParentTransform;
 
@@ -71,6 +85,12 @@ public class VideoPlayerExportPopup : BaseWindow
         m_ShownFrame = i_Frame;
         UpdateVideoPlayer();
     }
+
+    /// <summary>The recording started: overlays play along.</summary>
+    public void RecordingStarted() => OnPlayToggled?.Invoke();
+
+    /// <summary>The recording has every frame: overlays stop.</summary>
+    public void RecordingEnded() => OnVideoEnded?.Invoke();
 
     protected override void OnStart()
     {
@@ -120,9 +140,9 @@ public class VideoPlayerExportPopup : BaseWindow
 
     private void CreateElements()
     {
-        if (m_ParentTransform is not null && m_VideoData is not null)
+        if (m_ParentTransform is not null && m_VideoData is not null && VideoManager.Instance?.m_DataDictionary is { } items)
         {
-            VideoOverlayBuilder.CreateElements(m_ParentTransform, m_VideoData);
+            VideoOverlayBuilder.Build(m_ParentTransform, m_VideoData, m_VideoPlayer?.TargetImage, items);
         }
     }
 
