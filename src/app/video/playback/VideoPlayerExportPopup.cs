@@ -184,6 +184,9 @@ public class VideoPlayerExportPopup : BaseWindow, IVideoPlaybackContext
         yield return new WaitUntil(() => m_ShownFrame == start);
         m_BlackBlocker?.SetActive(false);
         yield return WaitForEndOfFrame.Instance;
+        // Started in the next frame's update, the recording's first frame is this picture and its
+        // sound, and every later frame moves one movie frame on.
+        yield return null;
         WindowEnum.SaveMoviePopup.Get<TransfertPopup>()?.StartTransfert();
     }
 }
