@@ -96,14 +96,14 @@ public sealed class ExportJourneyTests
         record.Save();
     }
 
-    // Each frame shows its number: its low and high four bits as the grey of the left and right halves.
+    // Each frame shows its number: its low and high four bits as the grey of the left and right halves, under a white band on top.
     private static string NumberedClip(string i_Folder, string i_Name, int i_Width, int i_Height)
     {
         Directory.CreateDirectory(i_Folder);
         var path = Path.Combine(i_Folder, i_Name);
         var size = string.Create(CultureInfo.InvariantCulture, $"{i_Width}x{i_Height}");
         Ffmpeg("-f", "lavfi", "-i", $"color=black:size={size}:rate={ClipRate}", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=48000",
-            "-t", "8", "-vf", "format=gray,geq=lum='if(lt(X,W/2),mod(N,16),floor(N/16))*16+8',format=yuv420p",
+            "-t", "8", "-vf", "format=gray,geq=lum='if(lt(Y,H/10),255,if(lt(X,W/2),mod(N,16),floor(N/16))*16+8)',format=yuv420p",
             "-c:v", "libx264", "-preset", "ultrafast", "-qp", "10", "-g", "12", "-c:a", "aac", "-shortest", path);
         return path;
     }

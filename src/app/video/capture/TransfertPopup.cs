@@ -26,7 +26,8 @@ public class TransfertPopup : BaseWindow
     [Configured] public SceneObject? m_PopupTransferDone;
     [Configured] public SceneObject? m_PopupTransferFailed;
     [Configured] public Label? m_AskText;
-    [Configured] public Image? m_ProgressBar;
+    /// <summary>The bar's fill, stretched from the left by the part done.</summary>
+    [Configured] public RectTransform? m_ProgressBar;
     [Configured] public Label? m_TimeLeftText;
 
     private bool m_TransfertDone;
@@ -130,7 +131,7 @@ public class TransfertPopup : BaseWindow
         var progress = m_Recorder?.Progress ?? 0;
         if (m_ProgressBar is not null)
         {
-            m_ProgressBar.FillAmount = (float)progress;
+            m_ProgressBar.AnchorMax = m_ProgressBar.AnchorMax with { X = (float)progress };
         }
         if (m_TimeLeftText is not null)
         {

@@ -116,7 +116,7 @@ public class RecorderTransfer : Behaviour
         m_VideoRecorder.Failed += Fail;
         m_RecordingStarted = DateTime.UtcNow;
         m_Player.Play();
-        window!.RecordingStarted();
+        window!.RecordingStarted(m_VideoRecorder.Picture);
         OnVideoStarted?.Invoke();
         m_Started = true;
     }

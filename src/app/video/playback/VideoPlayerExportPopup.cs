@@ -4,6 +4,7 @@ using Corvel;
 using Corvel.AssetBundles;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Graphics;
 using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
@@ -20,6 +21,12 @@ public class VideoPlayerExportPopup : BaseWindow, IVideoPlaybackContext
     [Configured] public RectTransform? m_ParentTransform;
 
     [Configured] public SceneObject? m_BlackBlocker;
+
+    /// <summary>The replay as the window draws it; hidden while recording, when the recorded picture shows instead.</summary>
+    [Configured] public CanvasGroup? m_LiveView;
+
+    /// <summary>Shows the recorded picture while recording, so the movie is drawn once a frame, not twice.</summary>
+    [Configured] public RawImage? m_RecordedView;
 
     private VideoData? m_VideoData;
     private int m_ShownFrame = -1;
@@ -86,8 +93,17 @@ public class VideoPlayerExportPopup : BaseWindow, IVideoPlaybackContext
         UpdateVideoPlayer();
     }
 
-    /// <summary>The recording started: overlays play along.</summary>
-    public void RecordingStarted() => OnPlayToggled?.Invoke();
+    /// <summary>The recording started: overlays play along, and the window shows what is recorded.</summary>
+    public void RecordingStarted(Texture? i_Recorded)
+    {
+        if (i_Recorded is not null && m_RecordedView is not null && m_LiveView is not null)
+        {
+            m_RecordedView.Texture = i_Recorded;
+            m_RecordedView.SceneObject.SetActive(true);
+            m_LiveView.Alpha = 0f;
+        }
+        OnPlayToggled?.Invoke();
+    }
 
     /// <summary>The recording has every frame: overlays stop.</summary>
     public void RecordingEnded() => OnVideoEnded?.Invoke();

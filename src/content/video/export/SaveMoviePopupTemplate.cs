@@ -26,11 +26,10 @@ public static class SaveMoviePopupTemplate
         var transfering = UiKit.Fill(panel, "Transfering");
         var bar = UiKit.Node(transfering, "Progress", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-96, 14), new Vector2(0, 150));
         UiKit.Image(bar, Sprites.Panel(7), Palette.Chalk.WithAlpha(0.18f));
-        var fill = UiKit.Image(UiKit.Fill(bar, "Fill"), Sprites.Panel(7), Palette.Floodlight);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        window.m_ProgressBar = fill;
+        var fill = UiKit.Fill(bar, "Fill");
+        UiKit.Image(fill, Sprites.Panel(7), Palette.Floodlight);
+        fill.Rect().AnchorMax = new Vector2(0, 1);
+        window.m_ProgressBar = fill.Rect();
         var timeLeft = UiKit.Node(transfering, "TimeLeft", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-96, 30), new Vector2(0, 118));
         window.m_TimeLeftText = UiKit.Text(timeLeft, "", Typography.Caption, Palette.ChalkSecondary, Typography.Regular);
         var buttons = MenuKit.ButtonRow(transfering, root, ("Cancel", LocEnum.id_Button_04.Value, ButtonStyle.Secondary, nameof(TransfertPopup.OnCancelClick)));

@@ -21,6 +21,12 @@ public static class VideoPlayerExportPopupTemplate
         var player = new VideoPlayer { TargetImage = picture.AddComponent<RawImage>() };
         picture.AddComponent(player);
         movie.AddComponent(new MoviePictureFit { m_VideoPlayer = player });
+        var recordedArea = UiKit.Fill(root, "RecordedArea", 24);
+        var recorded = UiObjects.Create("Recorded", recordedArea);
+        recorded.AddComponent(new MoviePictureFit { m_VideoPlayer = player });
+        window.m_RecordedView = recorded.AddComponent<RawImage>();
+        recorded.SetActive(false);
+        window.m_LiveView = area.AddComponent<CanvasGroup>();
         var blocker = UiKit.Fill(root, "BlackBlocker");
         UiKit.Image(blocker, null, Color.Black, raycast: true);
         window.m_VideoPlayer = player;

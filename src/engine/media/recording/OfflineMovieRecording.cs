@@ -37,6 +37,12 @@ public sealed class OfflineMovieRecording : Behaviour
     /// <summary>From 0 to 1 while recording; 1 once every frame is captured (the file may still be finishing).</summary>
     public double Progress => FrameCount == 0 ? 0 : Math.Min(1, _audioBlocks / (double)FrameCount);
 
+    /// <summary>
+    /// The latest recorded picture, at the movie's size: a window can show it instead of drawing the
+    /// recorded rect a second time.
+    /// </summary>
+    public Texture? Picture => _target;
+
     /// <summary>Raised on the main thread with the movie's path once the file is complete.</summary>
     public event Action<string>? Finished;
 
@@ -98,7 +104,12 @@ public sealed class OfflineMovieRecording : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => Cancel();
+    protected internal override void OnDestroy()
+    {
+        Cancel();
+        _target?.Release();
+        _target = null;
+    }
 
     private void Begin(RectTransform source, RecordingSettings settings, int frameCount, FfmpegTools tools, AudioSystem audio)
     {
@@ -187,16 +198,15 @@ public sealed class OfflineMovieRecording : Behaviour
 
     private void Restore()
     {
-        _audioRoute?.Dispose();
-        _audioRoute = null;
-        if (_target is not null)
+        if (_audioRoute is null)
         {
-            _target.Release();
-            _target = null;
-            var clock = Runtime.Current.Clock;
-            clock.FixedStep = _savedFixedStep;
-            clock.TargetFrameRate = _savedFrameRate;
+            return;
         }
+        _audioRoute.Dispose();
+        _audioRoute = null;
+        var clock = Runtime.Current.Clock;
+        clock.FixedStep = _savedFixedStep;
+        clock.TargetFrameRate = _savedFrameRate;
     }
 
     private enum RecordingState
