@@ -18,13 +18,14 @@ namespace Engine.Media.Recording;
 public sealed class OfflineMovieRecording : Behaviour
 {
     private MediaRecorder? _recorder;
+    private RecordingWriter? _writer;
     private RectTransform? _source;
     private RenderTexture? _target;
     private IDisposable? _audioRoute;
-    private byte[] _rows = [];
     private double? _savedFixedStep;
     private int _savedFrameRate;
     private int _audioBlocks;
+    private int _framesCaptured;
     private Task<string>? _finishing;
     private RecordingState _state = RecordingState.Idle;
 
@@ -32,7 +33,7 @@ public sealed class OfflineMovieRecording : Behaviour
     public int FrameCount { get; private set; }
 
     /// <summary>Frames captured so far.</summary>
-    public int FramesWritten => _recorder?.FramesWritten ?? 0;
+    public int FramesWritten => _framesCaptured;
 
     /// <summary>From 0 to 1 while recording; 1 once every frame is captured (the file may still be finishing).</summary>
     public double Progress => FrameCount == 0 ? 0 : Math.Min(1, _audioBlocks / (double)FrameCount);
@@ -72,6 +73,8 @@ public sealed class OfflineMovieRecording : Behaviour
     {
         if (_state is RecordingState.Recording or RecordingState.Captured)
         {
+            _writer?.Dispose();
+            _writer = null;
             _recorder?.Cancel();
             _recorder = null;
             Restore();
@@ -81,10 +84,23 @@ public sealed class OfflineMovieRecording : Behaviour
 
     protected internal override void OnUpdate()
     {
+        if (_writer?.Failure is { } failure)
+        {
+            Fail(failure);
+            return;
+        }
         switch (_state)
         {
             case RecordingState.Captured:
                 Restore();
+                var writer = _writer!;
+                _writer = null;
+                writer.Complete();
+                if (writer.Failure is { } late)
+                {
+                    Fail(late);
+                    return;
+                }
                 _finishing = _recorder!.FinishAsync();
                 _state = RecordingState.Finishing;
                 break;
@@ -114,10 +130,10 @@ public sealed class OfflineMovieRecording : Behaviour
     private void Begin(RectTransform source, RecordingSettings settings, int frameCount, FfmpegTools tools, AudioSystem audio)
     {
         _recorder = MediaRecorder.Start(tools, settings);
+        _writer = new RecordingWriter(_recorder, settings.Width * settings.Height * 4);
         _source = source;
         FrameCount = frameCount;
         _target = new RenderTexture(settings.Width, settings.Height) { Name = "Offline recording" };
-        _rows = new byte[settings.Width * settings.Height * 4];
         var clock = Runtime.Current.Clock;
         _savedFixedStep = clock.FixedStep;
         _savedFrameRate = clock.TargetFrameRate;
@@ -138,19 +154,12 @@ public sealed class OfflineMovieRecording : Behaviour
             {
                 yield break;
             }
-            try
-            {
-                _recorder!.WriteVideoFrame(Capture(source));
-            }
-            catch (MediaException e)
-            {
-                Fail(e);
-                yield break;
-            }
+            _writer!.AddFrame(Capture(source));
+            _framesCaptured++;
         }
     }
 
-    private ReadOnlySpan<byte> Capture(RectTransform source)
+    private byte[] Capture(RectTransform source)
     {
         var ui = Runtime.Current.GetSystem<UiSystem>() ?? throw new InvalidOperationException("An offline recording needs the UI system.");
         ui.DrawInto(source, _target!, Color.Black);
@@ -158,11 +167,12 @@ public sealed class OfflineMovieRecording : Behaviour
         // Targets come bottom row first; movies are written top row first.
         var stride = _target!.Width * 4;
         var rows = _target.Height;
+        var frame = _writer!.RentFrame();
         for (var y = 0; y < rows; y++)
         {
-            pixels.Slice((rows - 1 - y) * stride, stride).CopyTo(_rows.AsSpan(y * stride, stride));
+            pixels.Slice((rows - 1 - y) * stride, stride).CopyTo(frame.AsSpan(y * stride, stride));
         }
-        return _rows;
+        return frame;
     }
 
     private void WriteAudio(ReadOnlySpan<float> block)
@@ -171,15 +181,7 @@ public sealed class OfflineMovieRecording : Behaviour
         {
             return;
         }
-        try
-        {
-            _recorder!.WriteAudio(block);
-        }
-        catch (MediaException e)
-        {
-            Fail(e);
-            return;
-        }
+        _writer!.AddAudio(block);
         _audioBlocks++;
         if (_audioBlocks == FrameCount && FramesWritten == FrameCount)
         {
@@ -190,6 +192,8 @@ public sealed class OfflineMovieRecording : Behaviour
     // The recorder has already removed its partial files.
     private void Fail(MediaException e)
     {
+        _writer?.Dispose();
+        _writer = null;
         _recorder = null;
         Restore();
         _state = RecordingState.Ended;

@@ -78,6 +78,26 @@ public sealed class OfflineMovieRecordingTests : IDisposable
     }
 
     [Fact]
+    public async Task An_encoder_that_dies_is_reported_and_leaves_no_file()
+    {
+        var recording = OfflineMovieRecording.Start(_movie, Settings("crashed.mp4"), frameCount: 300, new FfmpegTools());
+        string? failure = null;
+        recording.Failed += f => failure = f;
+        _host.Step(10);
+
+        Assert.Equal(2, MovieChecks.KillFfmpegMentioning("crashed"));
+        for (var i = 0; i < 200 && failure is null; i++)
+        {
+            _host.Step();
+            await Task.Delay(5);
+        }
+
+        Assert.StartsWith("The recording failed", failure);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+        Assert.Equal(1.0 / 60, _host.Runtime.Clock.FixedStep);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_refused_before_anything_changes()
     {
         var blocked = Path.Combine(_folder, "a file");
