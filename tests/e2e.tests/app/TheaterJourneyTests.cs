@@ -55,6 +55,26 @@ public sealed class TheaterJourneyTests
         Assert.Equal(picture.Center.X + TheaterLibrary.StickerPosition.X * scale, where.Center.X, 1.5);
         Assert.Equal(picture.Center.Y + TheaterLibrary.StickerPosition.Y * scale, where.Center.Y, 1.5);
 
+        // Dragging the handle shows the frame under it before the handle is let go, with the play time over it.
+        var track = WindowSession.ScreenRect(player.m_VideoSeekSlider!.SceneObject.Find("Track")!);
+        session.Pointer.Press(new System.Numerics.Vector2(track.X + track.Width * 0.25f, track.Center.Y));
+        session.Run(2);
+        for (var step = 1; step <= 10; step++)
+        {
+            session.Pointer.MoveTo(new System.Numerics.Vector2(track.X + track.Width * (0.25f + 0.05f * step), track.Center.Y));
+            session.Run(1);
+        }
+        var held = (int)(player.m_VideoSeekSlider.Value * 90);
+        Wait(session, () => player.ShownFrame == held, "the frame under the handle was not shown during the drag");
+        Assert.True(VideoManager.Instance.m_SeekingVideo, "the handle is held");
+        var time = Journey.Descendant(player, "Time");
+        Assert.Equal(TheaterTimeline.Format(held / 30f), time.GetComponent<Label>()!.Text);
+        session.Capture("player_dragging_1280x720_de");
+        session.Pointer.Release();
+        session.Run(2);
+        Assert.False(VideoManager.Instance.m_SeekingVideo);
+        Assert.False(time.ActiveInHierarchy);
+
         session.Pointer.PressKey(Key.Escape);
         theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
         Journey.Seconds(session, 0.6);
@@ -79,16 +99,23 @@ public sealed class TheaterJourneyTests
     {
         using var session = new WindowSession(900, 1600, German, TheaterLibrary.ContentFolder);
         var data = Application.PersistentDataPath;
+        var vanishing = TheaterLibrary.MakeMovie(data, 5, "blue", i_Seconds: 1);
         TheaterLibrary.Seed(10, new Dictionary<int, (string Movie, string Thumbnail)>
         {
             [0] = TheaterLibrary.MakeMovie(data, 0, "red"),
             [2] = TheaterLibrary.MakeMovie(data, 2, "green", 720, 1280),
+            [5] = vanishing,
         });
-        var theater = OpenTheater(session);
-        Assert.Equal([2, 0], theater.Cards.Select(i_Card => i_Card.ID));
+        // Gone while the app runs, after the start-up check.
+        var theater = OpenTheater(session, () => File.Delete(vanishing.Movie));
+        Assert.Equal([5, 2, 0], theater.Cards.Select(i_Card => i_Card.ID));
+        Assert.True(theater.Cards[0].IsFileMissing);
+        session.Capture("theater_missing_file_900x1600_de");
+        theater.m_ScrollSnap!.GoToItem(1, 0.2f);
+        Wait(session, () => theater.Cards[1].ButtonsAlpha > 0.99f, "the second card never came to the centre");
         session.Capture("theater_cards_900x1600_de");
 
-        Journey.Click(session, Journey.Descendant(theater, "Play"));
+        Journey.Click(session, theater.Cards[1].SceneObject.Find("Buttons/Play")!);
         var player = (VideoPlaybackWindow)Journey.WaitForIdle(session, WindowEnum.VideoPlayerPopup);
         Wait(session, () => player.IsVideoPlaying, "the movie never started");
         session.Pointer.PressKey(Key.Space);
@@ -99,15 +126,16 @@ public sealed class TheaterJourneyTests
         Assert.True(picture.Width <= 900.5f && picture.Height <= 1600.5f);
     }
 
-    private static VideoTheaterWindow OpenTheater(WindowSession session)
+    private static VideoTheaterWindow OpenTheater(WindowSession session, Action? atMenu = null)
     {
         Application.Preferences.SetInt("HasLaunch", 1);
         session.Load("ApplicationLauncher");
         var menu = Journey.WaitForIdle(session, WindowEnum.MainMenuWindow);
+        atMenu?.Invoke();
         Journey.Click(session, Journey.Descendant(menu, "Theater"));
         var theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
         // The cards' thumbnails load and the buttons of the centred card fade in.
-        Wait(session, () => theater.Cards.Count > 0 && theater.Cards[0].ButtonsAlpha > 0.99f && theater.Cards.All(i_Card => i_Card.m_ThumbnailImage!.Texture is not null),
+        Wait(session, () => theater.Cards.Count > 0 && theater.Cards[0].ButtonsAlpha > 0.99f && theater.Cards.All(i_Card => i_Card.IsFileMissing || i_Card.m_ThumbnailImage!.Texture is not null),
             "the cards never settled");
         return theater;
     }
@@ -115,7 +143,7 @@ public sealed class TheaterJourneyTests
     private static Texture2D ShotAt(WindowSession session, VideoPlaybackWindow player, int frame, string name)
     {
         player.SeekToFrame(frame);
-        Wait(session, () => player.VideoPlayer!.Frame == frame && player.VideoPlayer.IsPrepared, $"frame {frame} never showed");
+        Wait(session, () => player.ShownFrame == frame, $"frame {frame} never showed");
         session.Run(2);
         return session.Capture(name);
     }

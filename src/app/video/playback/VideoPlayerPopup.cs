@@ -71,6 +71,9 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybac
 
     public bool IsvolumeOn => m_IsvolumeOn;
 
+    /// <summary>The clip's frame last put on screen; -1 before the first.</summary>
+    public int ShownFrame { get; private set; } = -1;
+
     /// <summary>Whether a stalled clip is being prepared again.</summary>
     public bool IsRecovering => m_IsResetting;
 
@@ -437,7 +440,11 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybac
     }
 
     /// <summary>A new frame is in the picture.</summary>
-    public void VideoPlayerOnFrameReady(int i_Frame) => UpdateVideoPlayer();
+    public void VideoPlayerOnFrameReady(int i_Frame)
+    {
+        ShownFrame = i_Frame;
+        UpdateVideoPlayer();
+    }
 
     /// <summary>Shows the frame <paramref name="i_Frame"/> of the clip, clamped to the crop, and pauses there.</summary>
     public void SeekToFrame(long i_Frame)
@@ -493,7 +500,13 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybac
 
     protected void RaiseVideoEnded() => OnVideoEnded?.Invoke();
 
-    private void OpenPrepareFailedPopup() => WindowEnum.VideoTooShortPopup.Open()?.SceneObject.SendMessage("Setup", false);
+    private static void OpenPrepareFailedPopup()
+    {
+        if (WindowEnum.VideoTooShortPopup.Open() is VideoTooShortPopup popup)
+        {
+            popup.Setup(false);
+        }
+    }
 
     private void DetectStall()
     {

@@ -44,8 +44,9 @@ public static class VideoGridTemplate
 
         var missing = Picture(root, "MissingFile");
         UiKit.Image(missing, Sprites.Panel(8), Palette.Pitch);
-        UiKit.IconNode(missing, "Icon", Icon.Close, new Vector2(84), Palette.Warning, MenuKit.Centre, new Vector2(0, 44));
-        var missingText = UiKit.Node(missing, "Text", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-60, 60), new Vector2(0, -50));
+        // Above and below the play button, which stays: playing says why the movie cannot play.
+        UiKit.IconNode(missing, "Icon", Icon.Close, new Vector2(72), Palette.Warning, new Vector2(0.5f, 1), new Vector2(0, -84));
+        var missingText = UiKit.Node(missing, "Text", Vector2.Zero, new Vector2(1, 0), new Vector2(-60, 60), new Vector2(0, 70));
         UiKit.Text(missingText, "", Typography.Body + 4, Palette.Chalk, Typography.Bold);
         missingText.AddComponent(new AppTextLocalizer { m_TextID = "app_Theater_FileMissing" });
         missing.SetActive(false);

@@ -18,7 +18,7 @@ namespace App.Tests.Library.Player;
 /// </summary>
 internal sealed class PlayerRig : IDisposable
 {
-    private static readonly string[] m_StandIns = ["MainMenuWindow", "HelpPopup", "ConfirmExportPopup", "VideoTooShortPopup"];
+    private static readonly string[] m_StandIns = ["MainMenuWindow", "HelpPopup", "ConfirmExportPopup"];
 
     private readonly AppHost m_App;
 
@@ -27,7 +27,10 @@ internal sealed class PlayerRig : IDisposable
         SaveGame.Forget();
         m_App = new AppHost();
         m_App.References.m_DirectReferences.AddRange(
-            [VideoTheaterWindowTemplate.Build(), DeleteConfirmationPopupTemplate.Build(), VideoPlaybackWindowTemplate.Build(), .. m_StandIns.Select(StandIn)]);
+            [
+                VideoTheaterWindowTemplate.Build(), DeleteConfirmationPopupTemplate.Build(), VideoPlaybackWindowTemplate.Build(),
+                Content.Video.Capture.VideoTooShortPopupTemplate.Build(), .. m_StandIns.Select(StandIn),
+            ]);
         Manager = (VideoManager)SceneObject.Create("VideoManager").AddComponent(new VideoManager { m_MaxVideoCount = i_Slots });
         Step();
         Manager.VideoDataSave.m_VideoDatas = [.. Enumerable.Range(0, i_Slots).Select(_ => new VideoData())];

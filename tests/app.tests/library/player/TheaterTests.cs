@@ -74,6 +74,12 @@ public class TheaterTests(PlayerClips i_Clips) : IClassFixture<PlayerClips>
         rig.Until(() => list.IsSettled && list.CurrentItem == 1, "Right did not go to the next card");
         rig.Press(Engine.Input.Key.Left);
         rig.Until(() => list.IsSettled && list.CurrentItem == 0, "Left did not go back");
+
+        // The wheel over a card.
+        rig.Host.Input.MoveTo(new System.Numerics.Vector2(512, 384));
+        rig.Host.Input.Scroll(-1);
+        rig.Step();
+        rig.Until(() => list.IsSettled && list.CurrentItem == 1, "the wheel did not go to the next card");
     }
 
     [Fact]

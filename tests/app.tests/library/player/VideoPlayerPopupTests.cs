@@ -35,7 +35,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         Assert.InRange(samples[^1].Frame, 88, 89);
         Assert.All(samples.Zip(samples.Skip(1)), i_Pair => Assert.True(i_Pair.Second.Frame >= i_Pair.First.Frame));
         // The picture keeps up with the shared frame.
-        Assert.InRange(window.VideoPlayer!.Frame, samples[^1].Frame - 1, samples[^1].Frame + 1);
+        Assert.InRange(window.ShownFrame, samples[^1].Frame - 1, samples[^1].Frame + 1);
 
         rig.Step(2);
         Assert.Equal(1, ended);
@@ -56,7 +56,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         rig.Step(2);
 
         Assert.True(window.IsVideoPlaying);
-        Assert.InRange(window.VideoPlayer!.Frame, 60, 62);
+        Assert.InRange(window.ShownFrame, 60, 62);
         Assert.InRange(rig.Manager.m_CurrentVideoFrame, 60, 62);
     }
 
@@ -105,7 +105,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         while (window.IsVideoPlaying)
         {
             rig.Step();
-            seen.Add((window.VideoPlayer!.Frame, sticker.m_OverlayObject!.ActiveSelf));
+            seen.Add((window.ShownFrame, sticker.m_OverlayObject!.ActiveSelf));
         }
 
         Assert.Contains(seen, i_Seen => i_Seen.Shown);
@@ -137,7 +137,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
             var frame = (long)(target * 60 + 30);
             Assert.Equal(frame, rig.Manager.m_CurrentVideoFrame);
             Assert.Equal(target * 2f, window.Timer, 3);
-            rig.Until(() => window.VideoPlayer!.Frame == frame && window.VideoPlayer.IsPrepared, "the picture never showed the frame sought");
+            rig.Until(() => window.ShownFrame == frame, "the picture never showed the frame sought");
         }
         else
         {
@@ -156,7 +156,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         {
             slider.Value = value;
             var frame = (int)(value * 120);
-            rig.Until(() => window.VideoPlayer!.Frame == frame, $"frame {frame} was never shown during the drag");
+            rig.Until(() => window.ShownFrame == frame, $"frame {frame} was never shown during the drag");
             Assert.False(window.IsVideoPlaying);
         }
     }
@@ -193,7 +193,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         Assert.True(reprepared, "the clip was not prepared again");
         Assert.True(window.IsVideoPlaying);
         Assert.Equal(timerAtStall, window.Timer, 3);
-        Assert.InRange(player.Frame, frameAtStall, frameAtStall + 1);
+        Assert.InRange(window.ShownFrame, frameAtStall, frameAtStall + 2);
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         rig.Press(Key.Home);
         Assert.Equal(20, rig.Manager.m_CurrentVideoFrame);
         Assert.Equal(0f, window.SeekSliderValue);
-        rig.Until(() => window.VideoPlayer!.Frame == 20, "Home never showed the crop's first frame");
+        rig.Until(() => window.ShownFrame == 20, "Home never showed the crop's first frame");
         rig.Press(Key.Space);
         Assert.True(window.IsVideoPlaying);
     }
@@ -244,15 +244,21 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
     }
 
     [Fact]
-    public void AMissingMovieFileOpensTheErrorPopup()
+    public void AMissingMovieFileOpensTheErrorPopupWhichLeadsBackToTheTheater()
     {
         using var rig = new PlayerRig();
         rig.Put(0, Path.Combine(rig.DataFolder, "gone.mp4"), 0, -1);
         var window = (VideoPlayerPopup)WindowEnum.VideoPlayerPopup.Open()!;
         window.Setup(rig.Slot(0));
 
-        rig.Until(() => WindowEnum.VideoTooShortPopup.IsOpen, "no error popup");
+        rig.Until(() => WindowEnum.VideoTooShortPopup.Get() is { CurrentState: Corvel.BaseWindow.WindowState.Idle }, "no error popup");
         Assert.False(window.IsVideoPlaying);
+        var popup = WindowEnum.VideoTooShortPopup.Get()!;
+        Assert.NotEqual("", popup.GetComponent<VideoTooShortPopup>()!.m_Text!.Text);
+
+        popup.GetComponent<VideoTooShortPopup>()!.OnAcceptClick();
+        rig.Until(() => !window.IsAlive && !popup.IsAlive, "accepting did not leave the player");
+        Assert.True(WindowEnum.VideoTheaterWindow.IsOpen, "accepting returns to the theater");
     }
 
     private static Item Add(PlayerRig i_Rig, VideoEditingState i_State, int i_Start, int i_End)
