@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player, export) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -11,6 +11,7 @@ internal static class Program
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,
+        ["export"] = Export.ExportBenchmark.Run,
     };
 
     private static int Main(string[] args)
