@@ -48,51 +48,48 @@ public sealed class ElementPictureTests
 
     private static void Check(string i_Folder, string i_Size, int i_Rate)
     {
-        var (size, rate) = (i_Size, i_Rate);
+        using var session = new WindowSession(1280, 720);
+        var clip = MakeClip(i_Folder, i_Size, i_Rate);
+        var canvas = SceneObject.Create("Canvas", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var manager = SceneObject.Create("VideoManager").AddComponent<VideoManager>();
+        var video = UiObjects.Create("Video", canvas);
+        var player = new VideoPlayer { Url = clip };
+        video.AddComponent(player);
+        SceneObject.Create("Clock").AddComponent(new ClockDriver { Player = player });
+        Sticker(canvas, new Vector2(-250, 0), i_Rate / 3);
+        Sparks(canvas, new Vector2(250, 0), i_Rate / 6);
+        var error = "";
+        player.ErrorOccurred += i_Error => error = i_Error;
+        player.Prepare();
+        RunUntil(session, () => player.IsPrepared || error.Length > 0);
+        Assert.True(error.Length == 0, error);
+
+        player.Play();
+        RunUntil(session, () => player.Frame >= i_Rate);
+        player.Pause();
+        var frame = player.Frame;
+        manager.m_CurrentVideoFrame = frame;
+        var played = Settle(session, $"elements-{i_Rate}fps-played");
+
+        SeekTo(session, manager, player, 0);
+        SeekTo(session, manager, player, frame);
+        var sought = Settle(session, $"elements-{i_Rate}fps-sought");
+
+        SeekTo(session, manager, player, 0);
+        for (var i = 1; i <= frame; i++)
         {
-            using var session = new WindowSession(1280, 720);
-            var clip = MakeClip(i_Folder, size, rate);
-            var canvas = SceneObject.Create("Canvas", new RectTransform());
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var manager = SceneObject.Create("VideoManager").AddComponent<VideoManager>();
-            var video = UiObjects.Create("Video", canvas);
-            var player = new VideoPlayer { Url = clip };
-            video.AddComponent(player);
-            SceneObject.Create("Clock").AddComponent(new ClockDriver { Player = player });
-            Sticker(canvas, new Vector2(-250, 0), rate / 3);
-            Sparks(canvas, new Vector2(250, 0), rate / 6);
-            var error = "";
-            player.ErrorOccurred += i_Error => error = i_Error;
-            player.Prepare();
-            RunUntil(session, () => player.IsPrepared || error.Length > 0);
-            Assert.True(error.Length == 0, error);
-
-            player.Play();
-            RunUntil(session, () => player.Frame >= rate);
-            player.Pause();
-            var frame = player.Frame;
-            manager.m_CurrentVideoFrame = frame;
-            var played = Settle(session, $"elements-{rate}fps-played");
-
-            SeekTo(session, manager, player, 0);
-            SeekTo(session, manager, player, frame);
-            var sought = Settle(session, $"elements-{rate}fps-sought");
-
-            SeekTo(session, manager, player, 0);
-            for (var i = 1; i <= frame; i++)
-            {
-                SeekTo(session, manager, player, i);
-            }
-            var stepped = Settle(session, $"elements-{rate}fps-stepped");
-
-            SeekTo(session, manager, player, frame + rate / 2);
-            var later = Settle(session, $"elements-{rate}fps-later");
-
-            Assert.True(played.Pixels.AsSpan().SequenceEqual(sought.Pixels), $"Played and sought to frame {frame} at {rate} fps differ.");
-            Assert.True(played.Pixels.AsSpan().SequenceEqual(stepped.Pixels), $"Played and stepped to frame {frame} at {rate} fps differ.");
-            Assert.False(played.Pixels.AsSpan().SequenceEqual(later.Pixels), "The elements did not move at all.");
+            SeekTo(session, manager, player, i);
         }
+        var stepped = Settle(session, $"elements-{i_Rate}fps-stepped");
+
+        SeekTo(session, manager, player, frame + i_Rate / 2);
+        var later = Settle(session, $"elements-{i_Rate}fps-later");
+
+        Assert.True(played.Pixels.AsSpan().SequenceEqual(sought.Pixels), $"Played and sought to frame {frame} at {i_Rate} fps differ.");
+        Assert.True(played.Pixels.AsSpan().SequenceEqual(stepped.Pixels), $"Played and stepped to frame {frame} at {i_Rate} fps differ.");
+        Assert.False(played.Pixels.AsSpan().SequenceEqual(later.Pixels), "The elements did not move at all.");
     }
 
     private static void SeekTo(WindowSession i_Session, VideoManager i_Manager, VideoPlayer i_Player, int i_Frame)
