@@ -15,5 +15,6 @@ public static class AppContent
         {
             runtime.Scenes.Register(name, CameraScene.Build);
         }
+        runtime.Scenes.Register(Video.Editing.VideoEditingScene.Name, Video.Editing.VideoEditingScene.Build);
     }
 }
