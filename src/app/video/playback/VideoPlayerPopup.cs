@@ -17,7 +17,7 @@ using Engine.UI;
 /// Keeps the video manager's current frame in step with the picture and recovers from a stalled decoder.
 /// The theater's playback window and the editor's window derive from it.
 /// </summary>
-public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
+public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybackContext
 {
     private const string MUTABLE = "Mutable";
     private const float MUTED_DB = -80f;
@@ -344,7 +344,10 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
     /// <summary>Rebuilds the record's overlays under the picture's panel.</summary>
     protected virtual void CreateElements()
     {
-        // The overlays join once the element types are in.
+        if (m_VideoData is not null && m_ParentTransform is not null && m_VideoPlayer is not null)
+        {
+            VideoOverlayBuilder.Build(m_ParentTransform, m_VideoData, m_VideoPlayer.TargetImage, Manager.m_DataDictionary!);
+        }
     }
 
     public virtual void OnClickBack()
