@@ -296,20 +296,15 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
             return;
         }
         PauseIfPlaying();
-        var step = (int)m_TimeToskipInFrame;
+        var step = FrameStep();
         if (Manager.m_CurrentVideoFrame < (int)(player.FrameCount - m_TimeToskipInFrame))
         {
-            player.Frame += step;
-            Manager.m_CurrentVideoFrame += step;
-            m_Timer += m_TimeToSkip;
+            ShowFrame(player, (int)Manager.m_CurrentVideoFrame + step, m_Timer + step / m_VideoFrameRate);
         }
         else
         {
-            player.Frame = player.FrameCount - 1;
-            Manager.m_CurrentVideoFrame = player.FrameCount - 1;
-            m_Timer = (float)player.Length;
+            ShowFrame(player, player.FrameCount - 1, (float)player.Length);
         }
-        UpdateSlider();
     }
 
     /// <summary>Moves back by one frame step; near the start, onto the first frame.</summary>
@@ -320,20 +315,15 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
             return;
         }
         PauseIfPlaying();
-        var step = (int)m_TimeToskipInFrame;
+        var step = FrameStep();
         if (Manager.m_CurrentVideoFrame - step <= 0)
         {
-            player.Frame = 0;
-            Manager.m_CurrentVideoFrame = 0;
-            m_Timer = 0f;
+            ShowFrame(player, 0, 0f);
         }
         else
         {
-            player.Frame -= step;
-            Manager.m_CurrentVideoFrame -= step;
-            m_Timer -= m_TimeToSkip;
+            ShowFrame(player, (int)Manager.m_CurrentVideoFrame - step, Math.Max(0f, m_Timer - step / m_VideoFrameRate));
         }
-        UpdateSlider();
     }
 
     /// <summary>Shows step <paramref name="i_State"/>, cancelling a set-up still filling the palette.</summary>
@@ -510,7 +500,7 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     private IEnumerator SetupWindowRoutine(VideoEditingState i_State)
     {
         SetupTitle(i_State);
-        m_TimeToskipInFrame = m_TimeToSkip * (float)(m_VideoPlayer?.FrameRate ?? m_VideoFrameRate);
+        m_TimeToskipInFrame = m_TimeToSkip * m_VideoFrameRate;
         foreach (var item in m_VideoEditionItems)
         {
             if (item is { IsAlive: true })
@@ -639,6 +629,22 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
         }
         m_CropRangeRect.AnchorMin = new System.Numerics.Vector2(BeginSliderValue, 0);
         m_CropRangeRect.AnchorMax = new System.Numerics.Vector2(EndSliderValue, 1);
+    }
+
+    // A step shorter than a frame of a slow clip still moves by one frame.
+    private int FrameStep()
+    {
+        m_TimeToskipInFrame = m_TimeToSkip * m_VideoFrameRate;
+        return Math.Max(1, (int)m_TimeToskipInFrame);
+    }
+
+    // The slider follows the timer; the frame shown is the one stepped to, not one the slider rounds to.
+    private void ShowFrame(Engine.Media.VideoPlayer i_Player, int i_Frame, float i_Timer)
+    {
+        i_Player.Frame = i_Frame;
+        m_Timer = i_Timer;
+        UpdateSlider();
+        Manager.m_CurrentVideoFrame = i_Frame;
     }
 
     private void PauseIfPlaying()
