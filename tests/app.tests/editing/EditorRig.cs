@@ -129,6 +129,13 @@ internal sealed class EditorRig : IDisposable
         ? $"window {window.CurrentState}, player {window.VideoPlayer?.IsPrepared}, length {window.VideoPlayer?.Length}, loading {window.LoadingObject?.ActiveSelf}, url {window.VideoPlayer?.Url}"
         : m_Errors + string.Join(" | ", Logs.TakeLast(5)) + " no window; scenes " + string.Join(",", m_LoadedScenes) + "; manager " + (VideoEditingManager.Instance is { } m ? $"{m.CurrentState} {m.EditingWindow} {m.NumberOfTriesDone}" : "none") + " windows " + string.Join(",", WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
 
+    /// <summary>Slot 0 as the next run reads it from the save files.</summary>
+    public VideoData ReloadRecord()
+    {
+        SaveGame.Forget();
+        return SaveGame.Get<VideoDataSave>().m_VideoDatas[0];
+    }
+
     public static bool IsOpen(string i_Name) => new WindowValue(i_Name).IsOpen;
 
     public T Get<T>(string i_Name) where T : BaseWindow => (T)new WindowValue(i_Name).Get()!;
