@@ -26,7 +26,6 @@ internal sealed class EditorRig : IDisposable
 
     private readonly AppHost m_App;
     private readonly List<string> m_LoadedScenes = [];
-    private readonly StringWriter m_Errors = new();
 
     public EditorRig(string i_Clip)
     {
@@ -42,7 +41,6 @@ internal sealed class EditorRig : IDisposable
         Host.Runtime.Scenes.Register(VideoEditingScene.Name, VideoEditingScene.Build);
         Host.Runtime.Scenes.SceneLoaded += (i_Scene, _) => m_LoadedScenes.Add(i_Scene.Name);
         Log.Logged += OnLogged;
-        Console.SetError(m_Errors);
         Application.Preferences.SetInt("HasLaunch", 1);
 
         var managers = SceneObject.Create("Managers");
@@ -127,7 +125,7 @@ internal sealed class EditorRig : IDisposable
 
     private string Describe() => WindowEnum.VideoEditingWindow.Get() is VideoEditingWindow window
         ? $"window {window.CurrentState}, player {window.VideoPlayer?.IsPrepared}, length {window.VideoPlayer?.Length}, loading {window.LoadingObject?.ActiveSelf}, url {window.VideoPlayer?.Url}"
-        : m_Errors + string.Join(" | ", Logs.TakeLast(5)) + " no window; scenes " + string.Join(",", m_LoadedScenes) + "; manager " + (VideoEditingManager.Instance is { } m ? $"{m.CurrentState} {m.EditingWindow} {m.NumberOfTriesDone}" : "none") + " windows " + string.Join(",", WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
+        : string.Join(" | ", Logs.TakeLast(5)) + " no window; scenes " + string.Join(",", m_LoadedScenes) + "; manager " + (VideoEditingManager.Instance is { } m ? $"{m.CurrentState} {m.EditingWindow} {m.NumberOfTriesDone}" : "none") + " windows " + string.Join(",", WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
 
     /// <summary>Slot 0 as the next run reads it from the save files.</summary>
     public VideoData ReloadRecord()
