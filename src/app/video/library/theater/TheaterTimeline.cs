@@ -7,8 +7,12 @@ using Engine.UI;
 public class TheaterTimeline : Behaviour
 {
     [Configured] public List<Label> m_Time = [];
+    /// <summary>The seek slider whose handle shows the time while held.</summary>
+    [Configured] public Slider? m_SeekSlider;
 
     protected VideoPlaybackWindow? m_Window;
+
+    private bool m_WasDragging;
 
     /// <summary>Minutes with as many digits as they need, seconds always with two: 0:07, 1:05.</summary>
     public static string Format(float i_Seconds)
@@ -25,6 +29,18 @@ public class TheaterTimeline : Behaviour
 
     protected override void OnUpdate()
     {
+        if (m_SeekSlider is not null && m_SeekSlider.IsDragging != m_WasDragging)
+        {
+            m_WasDragging = m_SeekSlider.IsDragging;
+            if (m_WasDragging)
+            {
+                ShowTime();
+            }
+            else
+            {
+                HideTime();
+            }
+        }
         if (m_Window is not { VideoData: not null, VideoPlayer.FrameRate: > 0 })
         {
             return;

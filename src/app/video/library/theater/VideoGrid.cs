@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Core;
@@ -81,12 +82,27 @@ public class VideoGrid : Behaviour
         yield return new WaitUntil(() => request.IsCompleted);
         if (request.IsCompletedSuccessfully && m_ThumbnailImage is not null)
         {
-            m_ThumbnailImage.Texture = request.Result;
+            var texture = request.Result;
+            m_ThumbnailImage.Texture = texture;
+            FitInside(m_ThumbnailImage.RectTransform, texture.Width, texture.Height);
         }
         else if (!request.IsCompletedSuccessfully)
         {
             Log.Warning("The thumbnail " + path + " could not be read: " + request.Exception?.GetBaseException().Message, this);
         }
+    }
+
+    /// <summary>Letterboxes the picture inside its frame, so a portrait movie's thumbnail shows whole and upright.</summary>
+    public static void FitInside(RectTransform i_Picture, int i_Width, int i_Height)
+    {
+        if (i_Picture.ParentRect is not { } frame || i_Width <= 0 || i_Height <= 0)
+        {
+            return;
+        }
+        var size = new Vector2(i_Width, i_Height);
+        i_Picture.AnchorMin = new Vector2(0.5f, 0.5f);
+        i_Picture.AnchorMax = new Vector2(0.5f, 0.5f);
+        i_Picture.SizeDelta = size * MoviePictureFit.FitScale(size, frame.Size);
     }
 
     public void SetupParentValue(float i_Value, int i_IndexInScroll) => m_CurrentParentXValue = i_Value - SPACE_BETWEEN_MOVIE * i_IndexInScroll;

@@ -2,6 +2,7 @@ using Corvel.AudioManager;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Serialization;
+using Engine.UI;
 
 /// <summary>
 /// The theater's movie player: the player popup with a control bar that hides itself after two seconds of
@@ -74,6 +75,7 @@ public class VideoPlaybackWindow : VideoPlayerPopup
         m_PlaybackAnimator?.ResetTrigger(HIDE_TRIGGER);
         m_PlaybackAnimator?.SetTrigger(SHOW_TRIGGER);
         m_IsHudOn = true;
+        BarTakesPointer(true);
     }
 
     public void HideUI()
@@ -81,6 +83,7 @@ public class VideoPlaybackWindow : VideoPlayerPopup
         m_PlaybackAnimator?.ResetTrigger(SHOW_TRIGGER);
         m_PlaybackAnimator?.SetTrigger(HIDE_TRIGGER);
         m_IsHudOn = false;
+        BarTakesPointer(false);
     }
 
     /// <summary>A tap on the picture while playing brings the bar back, or keeps it up two more seconds.</summary>
@@ -125,6 +128,9 @@ public class VideoPlaybackWindow : VideoPlayerPopup
             m_HudTimer = HUDTIMER;
         }
     }
+
+    // A hidden bar lets a tap through to the picture, which brings the bar back.
+    private void BarTakesPointer(bool i_Takes) => m_PlaybackAnimator?.GetComponent<CanvasGroup>()?.BlocksRaycasts = i_Takes;
 
     public override bool OnBackButton()
     {
