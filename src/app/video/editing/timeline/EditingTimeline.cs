@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Corvel.AssetBundles.Reference;
 using Engine.Core;
@@ -29,6 +30,13 @@ public class EditingTimeline : Behaviour
 
     /// <summary>The frame, relative to the crop's start, under an anchored x.</summary>
     public int XToFrame(float i_X, int i_FrameCount) => m_Width > 0 ? (int)(i_X / m_Width * i_FrameCount) : 0;
+
+    /// <summary>A position in seconds as minutes and seconds, "1:15" for 75.4 s.</summary>
+    public static string FormatTime(double i_Seconds)
+    {
+        var time = TimeSpan.FromSeconds(Math.Max(0, i_Seconds));
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", (int)time.TotalMinutes, time.Seconds);
+    }
 
     /// <summary>Seconds from the crop's start to the frame on screen.</summary>
     public double CurrentTime()
@@ -269,8 +277,7 @@ public class EditingTimeline : Behaviour
         {
             return;
         }
-        var time = CurrentTime();
-        var text = string.Format("{0:0}:{1:00}", Math.Floor(time / 60), Math.Floor(time % 60));
+        var text = FormatTime(CurrentTime());
         foreach (var label in m_Time)
         {
             label.Text = text;

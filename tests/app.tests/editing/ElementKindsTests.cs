@@ -1,0 +1,56 @@
+namespace App.Tests.Editing;
+
+/// <summary>Texts play their three states in turn by frame; waves keep waving on real time while the video is paused.</summary>
+public class ElementKindsTests
+{
+    // In scales the body up, the loop slides the mark along, out scales the body down.
+    [Theory]
+    [InlineData(15, 0.5f, -1f)]
+    [InlineData(60, 1f, 50f)]
+    [InlineData(90, 1f, 0f)]
+    [InlineData(165, 0.5f, -1f)]
+    public void ATextPlaysItsInLoopAndOutStatesInTurn(int i_FromStart, float i_Scale, float i_MarkX)
+    {
+        using var rig = new EditingRig(VideoEditingState.Events);
+        var text = PosedElements.Text(rig.Movie.SceneObject, 100);
+        rig.Step();
+        Assert.Equal((130, 190, 280, 250), (text.m_InEndingFrame, text.m_LoopEndingFrame, text.m_EndingFrame, text.m_OutStartingFrame));
+
+        rig.Frame = 100 + i_FromStart;
+        rig.Step();
+
+        Assert.Equal(i_Scale, PosedElements.BodyScale(text), 2);
+        if (i_MarkX >= 0)
+        {
+            Assert.Equal(i_MarkX, PosedElements.MarkX(text), 1);
+        }
+    }
+
+    [Fact]
+    public void ATextWhoseScriptIsOffNeverAnimates()
+    {
+        using var rig = new EditingRig(VideoEditingState.Events);
+        var text = PosedElements.Text(rig.Movie.SceneObject, 100);
+        text.m_DisableScript = true;
+        rig.Frame = 115;
+        rig.Step(2);
+
+        Assert.False(text.Enabled);
+        Assert.Equal(0, text.m_OutStartingFrame);
+    }
+
+    [Fact]
+    public void AWaveKeepsWavingAtTheSameSpeedWhileTheVideoIsPaused()
+    {
+        using var rig = new EditingRig(VideoEditingState.Events);
+        var wave = PosedElements.Wave(rig.Movie.SceneObject, 10);
+        rig.Frame = 20;
+        rig.Step(2);
+        var before = wave.m_LoopTimer;
+
+        rig.Step(30);
+
+        Assert.False(rig.Player.IsPlaying);
+        Assert.Equal(0.5f, wave.m_LoopTimer - before, 2);
+    }
+}
