@@ -80,6 +80,7 @@ public class FinishTests
         { "gone", "app_Finish_SourceGone" },
         { "full", "app_Finish_DiskFull" },
         { "unwritable", "app_Finish_Unwritable" },
+        { "unsaved", "app_Finish_Failed" },
     };
 
     [Theory]
@@ -102,6 +103,12 @@ public class FinishTests
             case "unwritable":
                 rig.Flow.Files = new FinishedMovieFiles(i_Path => throw new UnauthorizedAccessException("Access to the path '" + i_Path + "' is denied."));
                 break;
+            case "unsaved":
+                // The save folder is a file now: the movie's files can be written, its record cannot.
+                Directory.Delete(Path.Combine(rig.DataFolder, "savegame"), recursive: true);
+                File.WriteAllText(Path.Combine(rig.DataFolder, "savegame"), "");
+                before = rig.MovieFiles();
+                break;
         }
         rig.Flow.EndVideo();
         rig.StepUntil(() => window.m_NoticeObject is { ActiveSelf: true }, () => "no message: " + string.Join(" | ", rig.Logs));
@@ -117,7 +124,7 @@ public class FinishTests
 
         // The user can try again once the cause is gone.
         window.OnNoticeClick();
-        if (i_Failure != "gone")
+        if (i_Failure is "full" or "unwritable")
         {
             rig.Flow.Files = new FinishedMovieFiles();
             rig.Flow.EndVideo();

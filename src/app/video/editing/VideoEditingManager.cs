@@ -377,15 +377,12 @@ public class VideoEditingManager : Behaviour, IEditingFlow
         data.m_ThumbnailPath = written.ThumbnailPath;
         data.m_VideoPath = written.VideoPath;
         data.m_IsDoneEditing = true;
-        try
-        {
-            m_DataSave!.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A record that did not reach the disk takes the files back: the next run would not know them.
+        if (!m_DataSave!.Save())
         {
             (data.m_VideoPath, data.m_ThumbnailPath, data.m_IsDoneEditing) = before;
             FinishedMovieFiles.Remove(written);
-            FinishFailed(new MovieFinishException(MovieFinishException.Classify(e, source), e));
+            FinishFailed(new MovieFinishException(MovieFinishException.Reason.WriteFailed, null));
             yield break;
         }
         if (AudioManager.Exists())

@@ -165,13 +165,6 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
 
     void IEditingWindow.UpdateVideoPlayer() => UpdateVideoPlayer();
 
-    // The flow manager sets the window up in the frame it opens it: the player is chosen on the window's first frame.
-    protected override IEnumerator WaitForBundleForSetup(VideoData i_Data)
-    {
-        yield return new WaitUntil(() => m_VideoPlayer is not null);
-        yield return base.WaitForBundleForSetup(i_Data);
-    }
-
     public override bool CheckForItemInFrame()
     {
         base.CheckForItemInFrame();
