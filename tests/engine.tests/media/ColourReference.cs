@@ -9,10 +9,14 @@ internal static class ColourReference
     /// <summary>The luma weights (Kr, Kb) of the standards.</summary>
     public static readonly (double Kr, double Kb) Bt601 = (0.299, 0.114), Bt709 = (0.2126, 0.0722);
 
-    /// <summary>Every frame of a 4:2:0 clip (8 or 10 bits) as RGBA, read with the matrix and range given.</summary>
-    public static List<byte[]> Frames(string path, (double Kr, double Kb) matrix, bool fullRange)
+    /// <summary>
+    /// Every frame of a 4:2:0 clip (8 or 10 bits) as RGBA, read with the matrix and range given;
+    /// <paramref name="filter"/>, when given, is an ffmpeg filter chain ending in 8-bit 4:2:0 that
+    /// the samples go through first.
+    /// </summary>
+    public static List<byte[]> Frames(string path, (double Kr, double Kb) matrix, bool fullRange, string? filter = null)
     {
-        var format = FfmpegRunner.Probe(path, "v:0", "stream=pix_fmt");
+        var format = filter is null ? FfmpegRunner.Probe(path, "v:0", "stream=pix_fmt") : "yuv420p";
         var size = FfmpegRunner.Probe(path, "v:0", "stream=width,height").Split('\n');
         int width = int.Parse(size[0]), height = int.Parse(size[1]);
         var wide = format.Contains("10", StringComparison.Ordinal);
@@ -20,7 +24,7 @@ internal static class ColourReference
         try
         {
             // Written in the decoder's own format, so no scaler touches the samples.
-            FfmpegRunner.Ffmpeg("-i", path, "-map", "0:v:0", "-f", "rawvideo", raw);
+            FfmpegRunner.Ffmpeg(["-i", path, "-map", "0:v:0", .. filter is null ? Array.Empty<string>() : ["-vf", filter], "-f", "rawvideo", raw]);
             var bytes = File.ReadAllBytes(raw);
             var sampleBytes = wide ? 2 : 1;
             var frameBytes = width * height * 3 / 2 * sampleBytes;

@@ -188,6 +188,19 @@ public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend bac
     }
 
     [Fact]
+    public async Task Plays_the_main_video_stream_not_a_still_picture_ahead_of_it()
+    {
+        using var decoder = NewDecoder();
+        await decoder.OpenAsync(OddFiles.StillAhead(fixture));
+
+        decoder.Seek(45);
+
+        Assert.Equal((320, 240), (decoder.FrameWidth, decoder.FrameHeight));
+        var frame = decoder.NextFrame();
+        Assert.Equal(45, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
+    }
+
+    [Fact]
     public async Task Opening_a_damaged_file_fails_with_the_probes_reason()
     {
         using var decoder = NewDecoder();
