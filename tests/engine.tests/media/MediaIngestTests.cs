@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Engine.Core;
 using Engine.Media;
 
 namespace Engine.Tests.Media;
@@ -82,6 +83,45 @@ public sealed class MediaIngestTests(MediaFixture fixture) : IDisposable
                 decoder.ReleaseFrame(frame);
             }
         }
+    }
+
+    // An ffmpeg built without libzimg still brings the clip in, saying why it looks washed out.
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task Without_zscale_an_hdr_clip_comes_in_untouched_with_a_warning()
+    {
+        var source = PictureClips.Bars(fixture, "pq", 1280, 720, "yuv420p10le", "-colorspace", "bt2020nc", "-color_primaries", "bt2020", "-color_trc", "smpte2084");
+        var folder = Path.Combine(_library, "ffmpeg-without-zscale");
+        Directory.CreateDirectory(folder);
+        var ffmpeg = Path.Combine(folder, "ffmpeg");
+        File.WriteAllText(ffmpeg, $"#!/bin/sh\nif [ \"$2\" = -filters ]; then '{fixture.Tools.FfmpegPath}' \"$@\" | grep -v ' zscale '; exit 0; fi\nexec '{fixture.Tools.FfmpegPath}' \"$@\"\n");
+        File.SetUnixFileMode(ffmpeg, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.CreateSymbolicLink(Path.Combine(folder, "ffprobe"), fixture.Tools.FfprobePath);
+        var warnings = new List<string>();
+        void Keep(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+            {
+                lock (warnings)
+                {
+                    warnings.Add(entry.Text);
+                }
+            }
+        }
+
+        Log.Logged += Keep;
+        MediaInfo info;
+        try
+        {
+            info = await new MediaIngest(new FfmpegTools(folder)).IngestAsync(source, Path.Combine(_library, "clips"));
+        }
+        finally
+        {
+            Log.Logged -= Keep;
+        }
+
+        Assert.Equal("yuv420p,bt2020nc", FfmpegRunner.Probe(info.Path, "v:0", "stream=pix_fmt,color_space").Replace('\n', ','));
+        Assert.Contains(warnings, w => w.Contains("bars-pq.mkv") && w.Contains("no zscale filter"));
     }
 
     [Fact]
