@@ -75,13 +75,7 @@ public sealed class MediaIngestTests(MediaFixture fixture) : IDisposable
         {
             using var decoder = new VideoDecoder(fixture.Tools, backend: backend);
             await decoder.OpenAsync(info.Path);
-            decoder.PlayFrom(0);
-            for (var index = 0; index < expected.Count; index++)
-            {
-                var frame = decoder.NextFrame();
-                ColourReference.AssertClose(expected[index], frame.Pixels, 2, $"{backend} frame {index}");
-                decoder.ReleaseFrame(frame);
-            }
+            decoder.ExpectPictures(expected, 2, backend.ToString());
         }
     }
 

@@ -91,13 +91,7 @@ public sealed class MediaRecorderTests(MediaFixture fixture) : IDisposable
         Assert.Equal("tv,bt709,bt709,bt709", FfmpegRunner.Probe(movie, "v:0", "stream=color_range,color_space,color_transfer,color_primaries").Replace('\n', ','));
         using var reader = new VideoDecoder(_tools, backend: backend);
         await reader.OpenAsync(movie);
-        reader.PlayFrom(0);
-        for (var index = 0; index < source.Count; index++)
-        {
-            var frame = reader.NextFrame();
-            ColourReference.AssertClose(source[index], frame.Pixels, 3, $"frame {index}");
-            reader.ReleaseFrame(frame);
-        }
+        reader.ExpectPictures(source, 3, "the movie");
     }
 
     [Fact]

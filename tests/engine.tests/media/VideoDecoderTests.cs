@@ -129,14 +129,9 @@ public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend bac
         Assert.Equal(37, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
     }
 
-    // Phone clips upright and square, and widths the converter's blocks do not divide; a picture
-    // written past its buffer corrupts the heap, which a collection after each frame brings out.
+    // A picture written past its buffer corrupts the heap, which a collection after each frame brings out.
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1276, 718)]
-    [InlineData(1278, 720)]
-    [InlineData(1080, 1080)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(PhoneSizes))]
     public async Task Decodes_every_size_at_full_size_as_the_standard_conversion_gives(int width, int height)
     {
         var path = PictureClips.Sized(fixture, width, height);
@@ -144,19 +139,17 @@ public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend bac
         using var decoder = NewDecoder();
         await decoder.OpenAsync(path);
 
-        decoder.PlayFrom(0);
-
-        Assert.Equal((width, height), (decoder.FrameWidth, decoder.FrameHeight));
-        for (var index = 0; index < expected.Count; index++)
+        decoder.ExpectPictures(expected, 2, $"{width}×{height}", () =>
         {
-            var frame = decoder.NextFrame();
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            Assert.Equal(index, frame.Index);
-            ColourReference.AssertClose(expected[index], frame.Pixels, 2, $"frame {index}");
-            decoder.ReleaseFrame(frame);
-        }
+        });
+
+        Assert.Equal((width, height), (decoder.FrameWidth, decoder.FrameHeight));
     }
+
+    /// <summary>Phone clips upright and square, and widths the converter's blocks do not divide.</summary>
+    public static TheoryData<int, int> PhoneSizes => new() { { 1080, 1920 }, { 1276, 718 }, { 1278, 720 }, { 1080, 1080 }, { 720, 1280 } };
 
     public static TheoryData<string, int, int, string[], bool, bool> ColourClips => new()
     {
@@ -177,14 +170,7 @@ public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend bac
         using var decoder = NewDecoder();
         await decoder.OpenAsync(path);
 
-        decoder.PlayFrom(0);
-
-        for (var index = 0; index < expected.Count; index++)
-        {
-            var frame = decoder.NextFrame();
-            ColourReference.AssertClose(expected[index], frame.Pixels, 2, $"{name} frame {index}");
-            decoder.ReleaseFrame(frame);
-        }
+        decoder.ExpectPictures(expected, 2, name);
     }
 
     [Fact]

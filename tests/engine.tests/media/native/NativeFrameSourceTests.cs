@@ -120,11 +120,7 @@ public sealed class NativeFrameSourceTests(MediaFixture fixture)
 
     // The converter writes in blocks; a width they do not divide must not spill past the picture.
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1276, 718)]
-    [InlineData(1278, 720)]
-    [InlineData(1080, 1080)]
-    [InlineData(720, 1280)]
+    [MemberData(nameof(VideoDecoderTests.PhoneSizes), MemberType = typeof(VideoDecoderTests))]
     public void Full_size_pictures_stay_inside_their_buffer(int width, int height)
     {
         const int Guard = 4096;
