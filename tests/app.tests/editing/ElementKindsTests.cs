@@ -53,4 +53,37 @@ public class ElementKindsTests
         Assert.False(rig.Player.IsPlaying);
         Assert.Equal(0.5f, wave.m_LoopTimer - before, 2);
     }
+
+    [Fact]
+    public void AnAnimatedFilterFollowsThePositionInTheWholeClipFromTheCropsStart()
+    {
+        using var rig = new EditingRig(VideoEditingState.Filter);
+        rig.Flow.CurrentVideoData!.m_CropData.m_StartingFrame = 10;
+        var filter = PosedElements.Filter(rig.Movie.SceneObject);
+        rig.Step();
+
+        rig.Frame = 10 + rig.Player.FrameCount / 2;
+        rig.Step();
+
+        Assert.Equal(0.5f, filter.m_Timer, 2);
+        Assert.Equal(50f, PosedElements.MarkX(filter), 1);
+        Assert.Equal(System.Numerics.Vector3.Zero, filter.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void AFreshFrameActivatedWhiteShowsWithoutChangingItsColours()
+    {
+        using var rig = new EditingRig(VideoEditingState.Visual2D);
+        var bounds = rig.Window.m_FullScreenBounds!;
+        var image = bounds.m_Images[0];
+        image.Color = new Engine.Core.Color(0.5f, 0.5f, 0.5f);
+
+        bounds.Activate(false);
+        var white = image.Color;
+        bounds.Activate(true);
+
+        Assert.True(bounds.SceneObject.ActiveSelf);
+        Assert.Equal(new Engine.Core.Color(0.5f, 0.5f, 0.5f), white);
+        Assert.Equal(bounds.m_GreenColor, image.Color);
+    }
 }

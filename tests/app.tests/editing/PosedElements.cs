@@ -76,6 +76,20 @@ internal static class PosedElements
         });
     }
 
+    /// <summary>An animated filter whose loop state runs over the whole clip.</summary>
+    public static AnimatedFilterElement Filter(SceneObject i_Parent)
+    {
+        var root = Body(i_Parent, "Filter");
+        var animator = new Animator { Controller = Controller("Filter", i_InOut: false) };
+        root.AddComponent(animator);
+        return (AnimatedFilterElement)root.AddComponent(new AnimatedFilterElement
+        {
+            m_Type = VideoEditingState.Filter,
+            m_ElementAnimator = animator,
+            m_AnimationName = LOOP,
+        });
+    }
+
     public static float BodyScale(EditingElement i_Element) => i_Element.SceneObject.Find("Body")!.Transform.LocalScale.X;
 
     public static float MarkX(EditingElement i_Element) => i_Element.SceneObject.Find("Body/Mark")!.Rect().AnchoredPosition.X;
