@@ -15,7 +15,7 @@ namespace E2E.Tests.Editing;
 /// <summary>
 /// A freshly recorded clip edited in the real window, in German, through every step to a finished movie:
 /// crop by the handles, a filter, a sticker dragged onto the clip, an event, a sound effect, a music track;
-/// the saved record read back holds each of them at its frames.
+/// the saved record read back holds each of them at its frames, and the theater shows the movie's card.
 /// </summary>
 public sealed class EditorJourneyTests
 {
@@ -43,7 +43,6 @@ public sealed class EditorJourneyTests
         session.Load("VideoEditing");
         var window = (VideoEditingWindow)Journey.WaitForIdle(session, WindowEnum.VideoEditingWindow);
         Until(session, () => window.LoadingObject is { ActiveSelf: false } && window.VideoPlayer is { IsPrepared: true }, "the clip never loaded");
-        window.m_VideoEditingLink = TestLink();
         var flow = VideoEditingManager.Instance!;
         var frames = window.VideoPlayer!.FrameCount;
 
@@ -74,6 +73,7 @@ public sealed class EditorJourneyTests
         Journey.Seconds(session, 0.4);
         var sticker = Placed(window, VideoEditingState.Visual2D);
         var stickerStart = sticker.m_StartingFrame;
+        PlayAWhile(session);
         session.Capture($"editor_{size}_3_sticker");
         Next(session, window);
 
@@ -81,14 +81,19 @@ public sealed class EditorJourneyTests
         Click(session, PaletteItem(session, window, "Event_01_Item"));
         Journey.Seconds(session, 1);
         var goal = Placed(window, VideoEditingState.Events);
+        PlayAWhile(session);
         session.Capture($"editor_{size}_4_event");
         Next(session, window);
 
-        // Sound effect and music: placed as their palette items place them.
-        var whistle = PlaceAudio(window, VideoEditingState.SFX, "SFX_test_whistle", (int)videos.m_CurrentVideoFrame, 1f);
+        // Sound effect and music: tapped in their palettes.
+        Click(session, PaletteItem(session, window, "SFX_01_Item"));
+        Journey.Seconds(session, 0.5);
+        var whistle = Placed(window, VideoEditingState.SFX);
         session.Capture($"editor_{size}_5_sfx");
         Next(session, window);
-        PlaceAudio(window, VideoEditingState.Music, "Music_test_epic", cropStart, 0);
+        Click(session, PaletteItem(session, window, "Music_02_Item"));
+        Journey.Seconds(session, 0.5);
+        var music = Placed(window, VideoEditingState.Music);
         session.Capture($"editor_{size}_6_music");
         Next(session, window);
         Assert.Equal(VideoEditingState.Preview, flow.CurrentState);
@@ -106,6 +111,13 @@ public sealed class EditorJourneyTests
         Until(session, () => !WindowEnum.VideoEditingWindow.IsOpen, "the editor stayed open");
         session.Capture($"editor_{size}_9_main_menu");
 
+        // The theater shows the finished movie's card with its thumbnail.
+        Journey.Click(session, Journey.Descendant(WindowEnum.MainMenuWindow.Get()!, "Theater"));
+        var theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
+        Until(session, () => theater.Cards.Count > 0 && theater.Cards[0].m_ThumbnailImage is { Texture: not null }, "the theater shows no thumbnail");
+        Journey.Seconds(session, 0.5);
+        session.Capture($"editor_{size}_10_theater");
+
         SaveGame.Forget();
         var saved = SaveGame.Get<VideoDataSave>().m_VideoDatas[0];
         Assert.True(saved.m_IsDoneEditing);
@@ -120,8 +132,9 @@ public sealed class EditorJourneyTests
         var savedEvent = Assert.Single(visuals, i_Data => i_Data.m_State == VideoEditingState.Events);
         Assert.Equal(("Event_01", goal.m_StartingFrame), (savedEvent.m_PrefabReference.Name, savedEvent.m_FrameAdded));
         var savedSfx = Assert.Single(visuals, i_Data => i_Data.m_State == VideoEditingState.SFX);
-        Assert.Equal((whistle.m_StartingFrame, whistle.m_StartingFrame + (int)window.VideoFrameRate), (savedSfx.m_FrameAdded, savedSfx.m_FrameRemoved));
-        Assert.Equal("Music_test_epic", saved.m_MusicData.m_PrefabReference.Name);
+        Assert.Equal((whistle.m_StartingFrame, whistle.m_StartingFrame + (int)(whistle.m_Duration * window.VideoFrameRate)), (savedSfx.m_FrameAdded, savedSfx.m_FrameRemoved));
+        Assert.Equal(("SFX_01", "Music_02"), (savedSfx.m_PrefabReference.Name, saved.m_MusicData.m_PrefabReference.Name));
+        Assert.Equal(VideoEditingState.Music, music.m_Type);
     }
 
     private static void CloseHelp(WindowSession i_Session)
@@ -132,23 +145,6 @@ public sealed class EditorJourneyTests
             Journey.Click(i_Session, Journey.Descendant(help, "Close"));
             Until(i_Session, () => !WindowEnum.HelpPopup.IsOpen, "the help stayed open");
         }
-    }
-
-    /// <summary>The palette of the real items: filters, stickers and events of the editor's bundle.</summary>
-    private static VideoEditingLink TestLink()
-    {
-        EditingObject Entry(int i_ID, string i_Element, Engine.Graphics.Material? i_Material = null) => new()
-        {
-            m_ID = i_ID,
-            m_ScrollViewObject = EditionNames.Reference(EditionNames.Item(i_Element)),
-            m_SceneObject = i_Material is null ? EditionNames.Reference(i_Element) : new(),
-            m_FilterMaterial = i_Material,
-        };
-        var link = new VideoEditingLink();
-        link.m_VideoEditingDataLink[VideoEditingState.Filter] = new() { m_ObjectList = [Entry(1, "Filter_01", EditionFilters.Plain(EditionFilters.BlackAndWhite)), Entry(2, "Filter_02", EditionFilters.Plain(EditionFilters.Sepia))] };
-        link.m_VideoEditingDataLink[VideoEditingState.Visual2D] = new() { m_ObjectList = [Entry(1, "Sticker_01"), Entry(2, "Sticker_02"), Entry(3, "Sticker_03")] };
-        link.m_VideoEditingDataLink[VideoEditingState.Events] = new() { m_ObjectList = [Entry(1, "Event_01"), Entry(2, "Event_02")] };
-        return link;
     }
 
     private static SceneObject PaletteItem(WindowSession i_Session, VideoEditingWindow i_Window, string i_Name)
@@ -162,13 +158,13 @@ public sealed class EditorJourneyTests
         Assert.Single(i_Window.ParentTransform!.SceneObject.GetComponentsInChildren<EditingElement>(true),
             i_Element => i_Element.m_Type == i_State && !i_Element.IsPreview && !string.IsNullOrEmpty(i_Element.m_ItemObject.Guid));
 
-    private static AudioElement PlaceAudio(VideoEditingWindow i_Window, VideoEditingState i_State, string i_Name, int i_Frame, float i_Seconds)
+    // Elements pop in from their first frame: a second of play shows them whole.
+    private static void PlayAWhile(WindowSession i_Session)
     {
-        var obj = UiObjects.Create(i_Name, i_Window.ParentTransform!.SceneObject);
-        var element = (AudioElement)obj.AddComponent(new AudioElement { m_Type = i_State, m_Duration = i_Seconds, m_ItemObject = EditionNames.Reference(i_Name) });
-        element.m_StartingFrame = i_Frame;
-        VideoEditingManager.Instance!.AddElementToTimeline(element, null, null);
-        return element;
+        i_Session.Pointer.PressKey(Engine.Input.Key.Space);
+        Journey.Seconds(i_Session, 1);
+        i_Session.Pointer.PressKey(Engine.Input.Key.Space);
+        Journey.Seconds(i_Session, 0.2);
     }
 
     private static void Next(WindowSession i_Session, VideoEditingWindow i_Window)
