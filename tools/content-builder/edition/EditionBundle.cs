@@ -20,7 +20,7 @@ public static class EditionBundle
         try
         {
             var pictures = StickerArt.Paint(languages);
-            foreach (var (name, png) in StickerArt.PaintAll(new[] { KitArt.Jobs(), EventArt.Jobs(pictures), FilterArt.Jobs() }.SelectMany(j => j).ToDictionary()))
+            foreach (var (name, png) in StickerArt.PaintAll(new[] { KitArt.Jobs(), EventArt.Jobs(pictures), FilterArt.Jobs(), AudioArt.Jobs(pictures) }.SelectMany(j => j).ToDictionary()))
             {
                 pictures[name] = png;
             }

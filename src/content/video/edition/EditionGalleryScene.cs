@@ -21,6 +21,8 @@ public static class EditionGalleryScene
         ["Stickers1"] = () => Stickers(0, 10),
         ["Stickers2"] = () => Stickers(10, 10),
         ["Filters"] = () => FilterDesigns.All.Select(f => new GalleryEntry(EditionNames.Filter(f.Key), "id_Filters_" + f.Key, [0.1f, 1.0f, 2.5f], f.Animated ? null : f.Filter)),
+        ["Sounds"] = () => AudioDesigns.Effects.Select(e => new GalleryEntry(EditionNames.Sfx(e.Key), "id_SFX_" + e.Key, []))
+            .Concat(AudioDesigns.Music.Select(m => new GalleryEntry(EditionNames.Music(m.Key), "id_Music_" + m.Key, []))),
         ["Events"] = () => EventDesigns.All.Select(e => new GalleryEntry(EditionNames.Event(e.Key), "id_Events_" + e.Key, [0.2f * e.Seconds, 0.45f * e.Seconds, 0.8f * e.Seconds])),
     };
 
@@ -42,7 +44,9 @@ public static class EditionGalleryScene
         canvas.Name = "GalleryCanvas";
         var area = canvas.Find("SafeArea")!;
         var page = scene.Name[Prefix.Length..];
-        area.AddComponent(new EditionGallery { m_Entries = [.. Pages[page]()] });
+        List<GalleryEntry> entries = [.. Pages[page]()];
+        // Sounds have no picture of their own over the clip: their cards alone, more to a row.
+        area.AddComponent(new EditionGallery { m_Entries = entries, m_Columns = entries.All(e => e.Moments.Length == 0) ? 6 : 2 });
         scene.Add(canvas);
     }
 }
