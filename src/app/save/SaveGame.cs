@@ -467,7 +467,7 @@ public static class SaveGame
     private static void CheckFileName(string i_Name)
     {
         if (i_Name is "." or ".." || i_Name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || i_Name.Contains('\\') ||
-            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal))
+            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal) || i_Name.EndsWith(COPYING_SUFFIX, StringComparison.Ordinal))
         {
             throw new ArgumentException($"'{i_Name}' cannot be used as a save file name: it must be a plain file name.", nameof(i_Name));
         }

@@ -238,6 +238,11 @@ public sealed class AssetBundle
     {
         if (!PictureHeader.TryReadSize(bytes, out var width, out var height))
         {
+            // Not a picture at all is for the decoder to say; a picture must say how large it is before it is decoded.
+            if (PictureHeader.LooksLikePicture(bytes))
+            {
+                throw new InvalidDataException("the picture does not say how large it is");
+            }
             return;
         }
         if (width > _limits.MaxPictureSide || height > _limits.MaxPictureSide || width * height > _limits.MaxPicturePixels)

@@ -5,6 +5,10 @@ namespace Engine.Bundles;
 /// <summary>The width and height a PNG or JPEG file declares, read from its header without decoding it.</summary>
 internal static class PictureHeader
 {
+    /// <summary>Whether the bytes start as a PNG or a JPEG does.</summary>
+    public static bool LooksLikePicture(ReadOnlySpan<byte> i_File) =>
+        i_File.StartsWith((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47]) || i_File.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8]);
+
     /// <summary>False when the bytes are no PNG or JPEG, or declare no size.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> i_File, out long o_Width, out long o_Height)
     {

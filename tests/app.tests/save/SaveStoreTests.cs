@@ -182,6 +182,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("keep/Escaped")]
     [InlineData("..")]
     [InlineData("Escaped.writing")]
+    [InlineData("Escaped.copying")]
     public void Names_that_are_not_plain_file_names_are_refused(string name)
     {
         var match = SaveGame.Get<MatchSave>();

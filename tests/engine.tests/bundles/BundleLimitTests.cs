@@ -58,6 +58,18 @@ public sealed class BundleLimitTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_does_not_say_how_large_it_is_is_refused()
+    {
+        var png = BundleArchive.Png(4, 4, Green);
+        png[12] = (byte)'X';
+        var bundle = AssetBundle.LoadFromFile(Save("sizeless", BundleArchive.Bundle("sizeless", ("Ball", "texture", png))));
+
+        var error = Assert.Throws<InvalidDataException>(() => bundle.LoadAsset<Engine.Graphics.Texture2D>("Ball"));
+
+        Assert.EndsWith("the picture does not say how large it is", error.Message);
+    }
+
+    [Fact]
     public void A_picture_within_the_limits_loads()
     {
         var bundle = AssetBundle.LoadFromFile(Save("ball", BundleArchive.Bundle("ball", ("Ball", "texture", BundleArchive.Png(300, 20, Green)))));
