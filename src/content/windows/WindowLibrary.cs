@@ -38,5 +38,10 @@ public static class WindowLibrary
         {
             yield return template;
         }
+        yield return Video.Editing.VideoEditingWindowTemplate.Build();
+        foreach (var template in Video.Editing.EditingPopupTemplates.Build())
+        {
+            yield return template;
+        }
     }
 }
