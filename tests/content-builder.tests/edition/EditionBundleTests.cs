@@ -12,13 +12,13 @@ public sealed class EditionBundleTests
     private static Dictionary<string, ContentBuilder.Bundles.BundleAsset> Assets => s_assets.Value.ToDictionary(a => a.Name);
 
     [Fact]
-    public void The_bundle_holds_every_template_the_catalogue_names_and_the_timeline_bar()
+    public void The_bundle_holds_every_template_the_catalogue_names()
     {
         var assets = Assets;
         var named = EditionCatalogue.Link.m_VideoEditingDataLink.Values.SelectMany(d => d.m_ObjectList)
             .SelectMany(e => new[] { e.m_ScrollViewObject, e.m_SceneObject }).Where(r => !r.IsNull()).Select(r => r.Name).ToList();
         Assert.Equal(20 + 13 + 7 + 10 + 8 + 20 + 13 + 4 + 10 + 8, named.Count);
-        Assert.All(named.Append(TimelineBarTemplate.Name), name => Assert.Equal(BundleAssetKind.Template, assets[name].Kind));
+        Assert.All(named, name => Assert.Equal(BundleAssetKind.Template, assets[name].Kind));
         Assert.All(assets.Values.Where(a => a.Kind == BundleAssetKind.Controller), a => Assert.StartsWith("controller_", a.Name));
     }
 

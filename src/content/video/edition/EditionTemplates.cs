@@ -2,10 +2,9 @@ using Engine.Core;
 
 namespace Content.Video.Edition;
 
-/// <summary>Every template of the bundle "editionobject": each item's element and palette card, and the timeline's bar.</summary>
+/// <summary>Every template of the bundle "editionobject": each item's element and palette card.</summary>
 public static class EditionTemplates
 {
     public static IEnumerable<(string Name, SceneObject Template)> All(IEditionArt i_Art) =>
-        new[] { (TimelineBarTemplate.Name, TimelineBarTemplate.Build()) }
-        .Concat(StickerTemplates.All(i_Art)).Concat(EventTemplates.All(i_Art)).Concat(FilterTemplates.All(i_Art)).Concat(AudioTemplates.All(i_Art));
+        StickerTemplates.All(i_Art).Concat(EventTemplates.All(i_Art)).Concat(FilterTemplates.All(i_Art)).Concat(AudioTemplates.All(i_Art));
 }
