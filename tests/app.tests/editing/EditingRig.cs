@@ -27,12 +27,13 @@ internal sealed class EditingRig : IDisposable
     private readonly string m_Content = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"), "content");
     private readonly string? m_PreviousContent = Environment.GetEnvironmentVariable(CONTENT_VARIABLE);
 
-    public EditingRig(VideoEditingState i_Step = VideoEditingState.Visual2D, int i_FramesPerSecond = 30, int i_Width = 1280, int i_Height = 720)
+    /// <param name="i_Archive">The "editionobject" bundle to ship; the small test bundle when none is given.</param>
+    public EditingRig(VideoEditingState i_Step = VideoEditingState.Visual2D, int i_FramesPerSecond = 30, int i_Width = 1280, int i_Height = 720, byte[]? i_Archive = null)
     {
         SaveGame.Forget();
         Environment.SetEnvironmentVariable(CONTENT_VARIABLE, m_Content);
         AssetBundleEnum.editionobject.Forget();
-        Ship();
+        Ship(i_Archive ?? EditionBundle.Archive());
         App = new AppHost(TestEditingWindow.Template(), Plain("HelpPopup"), Plain("DiscardChangePopup"), Plain("FinishMoviePopup"));
         Screen.SetSize(i_Width, i_Height);
         var settings = new AssetBundleSettings();
@@ -159,11 +160,11 @@ internal sealed class EditingRig : IDisposable
         }
     }
 
-    private void Ship()
+    private void Ship(byte[] i_Archive)
     {
         var folder = Path.Combine(m_Content, "bundles");
         Directory.CreateDirectory(folder);
-        var archive = EditionBundle.Archive();
+        var archive = i_Archive;
         File.WriteAllBytes(Path.Combine(folder, EditionBundle.NAME), archive);
         File.WriteAllBytes(Path.Combine(folder, "bundles"), TestBundles.Manifest((EditionBundle.NAME, archive)));
     }

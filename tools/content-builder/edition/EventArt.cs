@@ -110,15 +110,7 @@ internal static class EventArt
 
     private static void Boot(SKCanvas c)
     {
-        using var boot = new SKPath();
-        boot.MoveTo(34, 16);
-        boot.LineTo(58, 16);
-        boot.LineTo(60, 48);
-        boot.CubicTo(74, 50, 92, 54, 96, 66);
-        boot.LineTo(96, 74);
-        boot.LineTo(26, 74);
-        boot.CubicTo(28, 56, 32, 40, 34, 16);
-        boot.Close();
+        using var boot = Shapes.Boot(26, 16, 70, 58);
         using var gold = Paints.Gold(boot.Bounds);
         c.DrawPath(boot, gold);
         using var sole = Paints.Fill(Ink.GoldShade);
