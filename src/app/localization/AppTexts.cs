@@ -69,7 +69,13 @@ public static class AppTexts
         var file = FileOf(i_Language);
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? new Dictionary<string, string>();
+            // A key without a text is left out, so that it shows the English text like a missing one.
+            var table = LanguageTable.Parse(File.ReadAllText(file), out var unusable);
+            foreach (var key in unusable)
+            {
+                Log.Warning("[ LOCALIZATION ] The app texts " + file + " give '" + key + "' no text.");
+            }
+            return table;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

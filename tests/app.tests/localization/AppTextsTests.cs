@@ -39,6 +39,21 @@ public class AppTextsTests
     }
 
     [Fact]
+    public void A_key_without_a_text_shows_the_English_text_with_a_warning()
+    {
+        using var rig = new LocalizationRig();
+        rig.WriteEveryLanguage();
+        // Keys of their own: each missing key is warned about once a run.
+        WriteAppTexts(rig, "English", new() { ["app_NullText"] = "Quiet", ["app_NumberText"] = "Loud" });
+        Directory.CreateDirectory(Path.Combine(rig.ContentFolder, AppTexts.Folder));
+        File.WriteAllText(Path.Combine(rig.ContentFolder, AppTexts.Folder, "German.json"), """{ "app_NullText": null, "app_NumberText": 5 }""");
+        rig.Start().SetLanguage("German");
+
+        Assert.Equal(("Quiet", "Loud"), (AppTexts.Get("app_NullText"), AppTexts.Get("app_NumberText")));
+        Assert.Contains(rig.Logs, e => e.Level == LogLevel.Warning && e.Text.EndsWith("German.json give 'app_NullText' no text.", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_bound_label_shows_its_text_and_follows_a_change_of_language()
     {
         using var rig = new LocalizationRig();
