@@ -19,10 +19,12 @@ namespace Bench.Editing;
 public static class EditorMemoryBenchmark
 {
     private const double StepTimeoutSeconds = 30;
+    private const int HandleMoves = 30;
 
     /// <summary>
-    /// Prints <c>editor_memory_mb</c>, the process's peak working set, and <c>editor_memory_menu_mb</c>, its peak at the main
-    /// menu before the editor opens; needs a display (run under xvfb-run, where the textures live in the process too).
+    /// Prints <c>editor_memory_mb</c>, the process's peak working set, <c>editor_memory_menu_mb</c>, its peak at the main
+    /// menu before the editor opens, and how soon a crop handle's frame is on screen; needs a display (run under
+    /// xvfb-run, where the textures live in the process too).
     /// </summary>
     public static void Run(TextWriter output)
     {
@@ -53,6 +55,7 @@ public static class EditorMemoryBenchmark
             window.Runtime.Scenes.LoadScene("VideoEditing");
             Until(window, () => WindowEnum.VideoEditingWindow.Get() is VideoEditingWindow { LoadingObject.ActiveSelf: false, VideoPlayer.IsPrepared: true });
             var editor = (VideoEditingWindow)WindowEnum.VideoEditingWindow.Get()!;
+            CropHandleToPicture(window, editor, output);
             editor.BeginSliderValue = 0.1f;
             editor.EndSliderValue = 0.9f;
             PlayAWhile(window, editor);
@@ -76,6 +79,29 @@ public static class EditorMemoryBenchmark
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // The end handle moved as a drag moves it: the time until the frame under it is on screen, at the app's own pace.
+    private static void CropHandleToPicture(RaylibWindowHost window, VideoEditingWindow editor, TextWriter output)
+    {
+        var random = new Random(11);
+        var frames = editor.VideoPlayer!.FrameCount;
+        editor.PauseVideo();
+        window.Run(30);
+        var times = new List<double>();
+        for (var i = 0; i < HandleMoves; i++)
+        {
+            var value = editor.CropMinDistance + (float)random.NextDouble() * (1 - editor.CropMinDistance);
+            var watch = Stopwatch.StartNew();
+            editor.EndSliderValue = value;
+            var target = Math.Min((int)(editor.EndSliderValue * frames), frames - 1);
+            Until(window, () => editor.ShownFrame == target, () => $"the crop handle's frame {target} never showed (on screen {editor.ShownFrame})");
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        output.WriteLine($"editor_crop_handle_to_picture_ms_p50: {Milliseconds(Media.BenchClock.Percentile(times, 0.5))} ms");
+        output.WriteLine($"editor_crop_handle_to_picture_ms_p95: {Milliseconds(Media.BenchClock.Percentile(times, 0.95))} ms (target 50 ms)");
+    }
+
+    private static string Milliseconds(double i_Value) => i_Value.ToString("0.0", CultureInfo.InvariantCulture);
 
     private static string MegaBytes(long i_Bytes) => (i_Bytes / (1024.0 * 1024.0)).ToString("0", CultureInfo.InvariantCulture);
 
@@ -108,14 +134,16 @@ public static class EditorMemoryBenchmark
         window.Run(2);
     }
 
-    private static void Until(RaylibWindowHost window, Func<bool> condition)
+    private static void Until(RaylibWindowHost window, Func<bool> condition) => Until(window, condition, () => "The editor did not get there in time.");
+
+    private static void Until(RaylibWindowHost window, Func<bool> condition, Func<string> failure)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > StepTimeoutSeconds)
             {
-                throw new TimeoutException("The editor did not get there in time.");
+                throw new TimeoutException(failure());
             }
             window.Run(1);
         }

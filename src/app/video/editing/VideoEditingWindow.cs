@@ -568,8 +568,8 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
         {
             return;
         }
-        // The frame under the moved handle shows while it is dragged.
-        player.Frame = (int)(i_HandleValue * player.FrameCount);
+        // The frame under the moved handle shows while it is dragged; the end handle at 1 shows the last frame.
+        player.Frame = Math.Min((int)(i_HandleValue * player.FrameCount), player.FrameCount - 1);
         Manager.m_CurrentVideoFrame = (long)(BeginSliderValue * player.FrameCount);
     }
 
