@@ -64,8 +64,11 @@ public class CropHandleTests
         window.EndSliderValue = 0.9f;
         Assert.Equal((int)(0.9f * frames), player.Frame);
         Assert.Equal((long)(0.2f * frames), rig.Videos.m_CurrentVideoFrame);
-        rig.Step(2);
+        rig.StepUntil(() => window.ShownFrame == (int)(0.9f * frames), () => $"the picture shows {window.ShownFrame}, not the end handle's frame");
         Assert.Equal((int)(0.9f * frames), player.Frame);
+
+        window.EndSliderValue = 1f;
+        rig.StepUntil(() => window.ShownFrame == frames - 1, () => $"the picture shows {window.ShownFrame}, not the last frame");
     }
 
     private sealed class FloatPairComparer : IEqualityComparer<(float, float)>

@@ -83,15 +83,7 @@ internal static class AudioArt
 
     private static void Boot(SKCanvas c)
     {
-        using var boot = new SKPath();
-        boot.MoveTo(24, 18);
-        boot.LineTo(42, 18);
-        boot.LineTo(44, 46);
-        boot.CubicTo(56, 48, 68, 52, 70, 62);
-        boot.LineTo(70, 68);
-        boot.LineTo(18, 68);
-        boot.CubicTo(20, 50, 22, 36, 24, 18);
-        boot.Close();
+        using var boot = Shapes.Boot(18, 18, 52, 50);
         using var fill = Paints.Fill(Ink.Chalk);
         c.DrawPath(boot, fill);
         using var studs = Paints.Fill(Ink.Ink900);

@@ -40,5 +40,5 @@ internal static class Paints
         Radial(cx, cy, r, [color, color.WithAlpha((byte)(color.Alpha * 0.35f)), color.WithAlpha(0)], [0, 0.45f, 1]);
 
     /// <summary>The floodlight-yellow to fire-orange fill of the stickers' words.</summary>
-    public static SKPaint Headline(float top, float bottom) => Linear(new SKPoint(0, top), new SKPoint(0, bottom), [Ink.GoldLight, Ink.Floodlight, Ink.Fire], [0, 0.4f, 1]);
+    public static SKPaint Headline(float top, float bottom) => Linear(new SKPoint(0, top), new SKPoint(0, bottom), [Ink.GoldLight, Ink.Floodlight, Ink.Fire], [0, 0.3f, 0.85f]);
 }

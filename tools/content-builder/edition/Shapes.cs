@@ -5,26 +5,13 @@ namespace ContentBuilder.Edition;
 /// <summary>The outlines the stickers are made of, in reference units (y down).</summary>
 internal static class Shapes
 {
-    public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5, float turn = 0)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < points * 2; i++)
+    public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5, float turn = 0) =>
+        Closed(Enumerable.Range(0, points * 2).Select(i =>
         {
             var r = i % 2 == 0 ? outer : inner;
             var a = -MathF.PI / 2 + turn + i * MathF.PI / points;
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0)
-            {
-                path.MoveTo(p);
-            }
-            else
-            {
-                path.LineTo(p);
-            }
-        }
-        path.Close();
-        return path;
-    }
+            return new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }));
 
     /// <summary>A star with rounded points (the die-cut look).</summary>
     public static SKPath SoftStar(float cx, float cy, float outer, float inner, int points = 5) =>
@@ -34,22 +21,35 @@ internal static class Shapes
     public static SKPath Burst(float cx, float cy, float outer, float inner, int points, int seed)
     {
         var random = new Random(seed);
-        var path = new SKPath();
-        for (var i = 0; i < points * 2; i++)
+        return Closed(Enumerable.Range(0, points * 2).Select(i =>
         {
             var r = i % 2 == 0 ? outer * (0.82f + 0.18f * (float)random.NextDouble()) : inner * (0.9f + 0.1f * (float)random.NextDouble());
             var a = i * MathF.PI / points + 0.1f * ((float)random.NextDouble() - 0.5f);
-            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a) * 0.86f);
-            if (i == 0)
-            {
-                path.MoveTo(p);
-            }
-            else
-            {
-                path.LineTo(p);
-            }
-        }
+            return new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a) * 0.86f);
+        }));
+    }
+
+    /// <summary>A football boot standing in the box (left, top, width, height), its toe to the right.</summary>
+    public static SKPath Boot(float left, float top, float width, float height)
+    {
+        SKPoint At(float x, float y) => new(left + x * width, top + y * height);
+        var path = new SKPath();
+        path.MoveTo(At(0.11f, 0));
+        path.LineTo(At(0.46f, 0));
+        path.LineTo(At(0.5f, 0.56f));
+        path.CubicTo(At(0.72f, 0.6f), At(0.94f, 0.7f), At(1, 0.9f));
+        path.LineTo(At(1, 1));
+        path.LineTo(At(0, 1));
+        path.CubicTo(At(0.03f, 0.69f), At(0.08f, 0.4f), At(0.11f, 0));
         path.Close();
+        return path;
+    }
+
+    /// <summary>A closed outline through the points in turn.</summary>
+    public static SKPath Closed(IEnumerable<SKPoint> points)
+    {
+        var path = new SKPath();
+        path.AddPoly([.. points], close: true);
         return path;
     }
 

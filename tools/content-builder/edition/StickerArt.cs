@@ -26,6 +26,12 @@ internal static class StickerArt
                 AddLayer(design, layer, languages, layers);
             }
         }
+        // A part several stickers share is painted once, at the largest size any of them shows it.
+        foreach (var shared in StickerDesigns.Layers.Where(l => l.Size is not null && !l.Localized && l.SweepFrames == 0).GroupBy(l => l.Picture))
+        {
+            var size = shared.MaxBy(l => l.Size!.Value.X * l.Size.Value.Y)!.Size!.Value;
+            layers[shared.Key] = () => Draw(size.X, size.Y, c => StickerPainters.Plain[shared.Key](c));
+        }
         var pictures = PaintAll(layers);
         var cards = new Dictionary<string, Func<byte[]>>(StringComparer.Ordinal);
         foreach (var design in StickerDesigns.All)

@@ -448,9 +448,9 @@ internal static class StickerPainters
 
     private static void Laurel(SKCanvas canvas, float cx, float cy, float r)
     {
-        using var leaf = Paints.Vertical(cy - r, cy + r, Ink.GrassLight, Ink.Grass);
-        using var vein = Paints.Stroke(SKColor.Parse("#0E4A2E"), 2);
-        using var stem = Paints.Stroke(SKColor.Parse("#176B42"), 6);
+        using var leaf = Paints.Vertical(cy - r, cy + r, Ink.GoldLight, Ink.GoldDeep);
+        using var vein = Paints.Stroke(Ink.GoldShade, 2);
+        using var stem = Paints.Stroke(Ink.GoldShade, 6);
         foreach (var side in new[] { -1f, 1f })
         {
             canvas.DrawArc(new SKRect(cx - r, cy - r, cx + r, cy + r), side < 0 ? 110 : 290, 140, false, stem);

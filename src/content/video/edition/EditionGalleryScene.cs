@@ -2,6 +2,7 @@ using Content.Assets;
 using Content.Audio;
 using Content.Localization;
 using Content.Windows;
+using Corvel.Window;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
@@ -35,6 +36,8 @@ public static class EditionGalleryScene
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>();
         var root = new SceneObject("GalleryRoot");
+        // The elements ask the window manager whether the editor is open; here it never is.
+        root.AddComponent(new WindowManager { m_WindowReferences = WindowLibrary.References, WindowEnum = new WindowEnum() });
         root.AddComponent(LocalizationSetup.Manager());
         root.AddComponent(BundleSetup.Loader());
         AudioSetup.AddTo(root);

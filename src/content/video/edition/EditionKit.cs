@@ -31,17 +31,30 @@ public static class EditionKit
     public const string CheckPicture = "edition_check";
     public const string DeletePicture = "edition_delete";
 
-    private static readonly Lazy<AnimatorController> s_inOut = new(() => AnimatorController.Build("StickerInOut")
-        .State(In, AnimationClip.Build(In).Length(InSeconds)
-            .Scale("", Interpolation.Linear, (0, 0), (0.6f * InSeconds, 1.12f), (InSeconds, 1f))
-            .GroupAlpha("", Interpolation.EaseOut, (0, 0), (0.5f * InSeconds, 1), (InSeconds, 1)).Done())
-        .State(Out, AnimationClip.Build(Out).Length(OutSeconds)
-            .Scale("", Interpolation.EaseIn, (0, 1), (OutSeconds, 0.4f))
-            .GroupAlpha("", Interpolation.EaseIn, (0, 1), (OutSeconds, 0)).Done())
-        .Done());
+    private static readonly Lazy<AnimatorController> s_inOut = new(() => InOutFor("StickerInOut", []));
 
     /// <summary>Pop in (scale 0 → 1.12 → 1, fading in) and out (shrinking, fading out).</summary>
     public static AnimatorController InOut => s_inOut.Value;
+
+    /// <summary>
+    /// The pop in and out, with the words at <paramref name="i_Words"/> (filled images) written out from their first
+    /// letter to their last while they pop in, so the letters come one after another.
+    /// </summary>
+    public static AnimatorController InOutFor(string i_Name, IEnumerable<string> i_Words)
+    {
+        var pop = AnimationClip.Build(In).Length(InSeconds)
+            .Scale("", Interpolation.Linear, (0, 0), (0.6f * InSeconds, 1.12f), (InSeconds, 1f))
+            .GroupAlpha("", Interpolation.EaseOut, (0, 0), (0.5f * InSeconds, 1), (InSeconds, 1));
+        var leave = AnimationClip.Build(Out).Length(OutSeconds)
+            .Scale("", Interpolation.EaseIn, (0, 1), (OutSeconds, 0.4f))
+            .GroupAlpha("", Interpolation.EaseIn, (0, 1), (OutSeconds, 0));
+        foreach (var path in i_Words)
+        {
+            pop.Curve(path, AnimatedProperty.FillAmount, Interpolation.Linear, (0, 0.12f), (0.9f * InSeconds, 1), (InSeconds, 1));
+            leave.Curve(path, AnimatedProperty.FillAmount, Interpolation.Constant, (0, 1), (OutSeconds, 1));
+        }
+        return AnimatorController.Build(i_Name).State(In, pop.Done()).State(Out, leave.Done()).Done();
+    }
 
     /// <summary>A UI node of that size centred in its parent, or stretched over it when no size is given.</summary>
     public static SceneObject Node(SceneObject? parent, string name, Vector2? size = null, Vector2 position = default)

@@ -37,14 +37,20 @@ public static class StickerTemplates
         hit.Color = Color.Clear;
         root.AddComponent<CanvasGroup>();
         var inOut = root.AddComponent<Animator>();
-        inOut.Controller = EditionKit.InOut;
         var body = EditionKit.Node(root, "Body");
         var loop = AnimationClip.Build(EditionKit.Loop).Length(i_Design.LoopSeconds).Looping();
+        var words = new List<string>();
         var index = 0;
         foreach (var layer in i_Design.Layers)
         {
-            AddLayer(body, layer, $"{index++}_{layer.Picture}", i_Design, i_Art, loop);
+            var layerName = $"{index++}_{layer.Picture}";
+            AddLayer(body, layer, layerName, i_Design, i_Art, loop);
+            if (layer.Localized)
+            {
+                words.Add("Body/" + layerName);
+            }
         }
+        inOut.Controller = words.Count == 0 ? EditionKit.InOut : EditionKit.InOutFor(name + "_InOut", words);
         var animator = body.AddComponent<Animator>();
         animator.Controller = AnimatorController.Build(name).State(EditionKit.Loop, loop.Done()).Done();
         var frame = EditionKit.Frame(root);
@@ -82,6 +88,8 @@ public static class StickerTemplates
         if (i_Layer.Localized)
         {
             node.AddComponent(new LocalizedPicture { m_Picture = i_Layer.Picture });
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Horizontal;
         }
         foreach (var motion in i_Layer.Loop)
         {
