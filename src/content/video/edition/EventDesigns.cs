@@ -42,7 +42,7 @@ public static class EventDesigns
         var net = new Vector3(1.05f, 0.35f, -1.2f);
         Vector3 Ball(float t) => t < Hit
             ? Curve(from, new Vector3(-0.2f, 1.0f, 0f), net, EaseOut(t / Hit) * 0.3f + 0.7f * (t / Hit))
-            : net + new Vector3(0.05f * Smooth(Ramp(t, Hit, 0.3f)), -0.75f * EaseIn(Ramp(t, Hit + 0.25f, 0.6f)), -0.2f * EaseOut(Ramp(t, Hit, 0.25f)));
+            : net + new Vector3(0.05f * Smooth(Ramp(t, Hit, 0.3f)), -0.42f * EaseIn(Ramp(t, Hit + 0.25f, 0.5f)), -0.2f * EaseOut(Ramp(t, Hit, 0.25f)));
         float Goal(float t) => PopScale(t, 0, s.Seconds);
         float Bulge(float t) => 1 + 0.16f * MathF.Sin(MathF.PI * Ramp(t, Hit, 0.35f)) * (1 - Ramp(t, Hit + 0.35f, 0.4f));
         var goal = new Vector3(1.05f, 0.3f, -1.6f);

@@ -31,7 +31,7 @@ public sealed class EventStage
     {
         Name = i_Name;
         Seconds = i_Seconds;
-        Root = EditionKit.Node(null, i_Name);
+        Root = EditionKit.Node(null, i_Name, EventFit.DesignSize);
         m_Clip = AnimationClip.Build(EditionKit.Play).Length(i_Seconds)
             .Custom("", "Time", Interpolation.Linear, (0, 0), (i_Seconds, i_Seconds));
     }
@@ -125,6 +125,7 @@ public sealed class EventStage
     public SceneObject Build(Engine.Graphics.Sprite i_Preview)
     {
         Root.AddComponent(m_Clock);
+        Root.AddComponent<EventFit>();
         var preview = EditionKit.Node(Root, "Preview", EditionKit.CardSize);
         EditionKit.Picture(preview, i_Preview);
         preview.SetActive(false);
