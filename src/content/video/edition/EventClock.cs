@@ -32,7 +32,10 @@ public class EventClock : Behaviour, IAnimatable
         }
         if (value != m_Time)
         {
-            CueSounds(m_Time, value);
+            if (!float.IsNaN(m_Time))
+            {
+                CueSounds(m_Time, value);
+            }
             m_Time = value;
             foreach (var track in m_Emitters)
             {
@@ -42,9 +45,12 @@ public class EventClock : Behaviour, IAnimatable
         return true;
     }
 
+    /// <summary>Makes the next time set pose every effect again, even at the same time.</summary>
+    public void Invalidate() => m_Time = float.NaN;
+
     public bool TryGetAnimatedValue(string name, out float value)
     {
-        value = Math.Max(0, m_Time);
+        value = float.IsNaN(m_Time) ? 0 : Math.Max(0, m_Time);
         return name == "Time";
     }
 

@@ -20,9 +20,11 @@ public class EventFit : Behaviour
         }
         var room = parent.Size;
         var scale = MathF.Min(1, MathF.Min(room.X / DesignSize.X, room.Y / DesignSize.Y));
-        if (scale > 0)
+        if (scale > 0 && scale != rect.LocalScale.X)
         {
             rect.LocalScale = new Vector3(scale, scale, 1);
+            // Sparks already flying were placed for the old size.
+            GetComponent<EventClock>()?.Invalidate();
         }
     }
 }
