@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, audio, media, player, timeline) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, audio, media, stores, player, timeline, export) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -11,6 +11,7 @@ internal static class Program
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,
         ["timeline"] = Editing.TimelineDragBenchmark.Run,
+        ["export"] = Export.ExportBenchmark.Run,
     };
 
     private static int Main(string[] args)

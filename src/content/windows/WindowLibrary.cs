@@ -34,6 +34,8 @@ public static class WindowLibrary
         yield return Video.Playback.VideoPlaybackWindowTemplate.Build();
         yield return Video.Capture.CameraCaptureWindowTemplate.Build();
         yield return Video.Capture.VideoTooShortPopupTemplate.Build();
+        yield return Video.Export.VideoPlayerExportPopupTemplate.Build();
+        yield return Video.Export.SaveMoviePopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
         {
             yield return template;
