@@ -26,8 +26,9 @@ if [ -d tests/e2e.tests ]; then
   set -e
   if [ "$code" -ne 0 ]; then
     status=1
-    grep -q "Test host process crashed" artifacts/e2e.log \
-      && echo "== tests/e2e.tests: the test process crashed; the test it ran and its dump are in artifacts/e2e-crash"
+    if grep -q "Test host process crashed" artifacts/e2e.log; then
+      echo "== tests/e2e.tests: the test process crashed; the test it was running is named in artifacts/e2e-crash (Sequence_*.xml)"
+    fi
   fi
 fi
 exit $status

@@ -85,7 +85,9 @@ public sealed class MediaIngest
                 $"'{Path.GetFileName(source.Path)}' is an HDR clip, and this ffmpeg has no zscale filter to turn it into ordinary colours, so it will look washed out: install an ffmpeg built with libzimg.",
                 this);
         }
-        return ($"{scale}:in_color_matrix={colour.MatrixName}:in_range={colour.RangeName}:out_color_matrix={colour.MatrixName}:out_range=tv,setsar=1", colour.Matrix);
+        // The pictures keep their matrix (the copy is tagged with it), so the scaler only changes
+        // the range when it must and passes pictures of the library's size through untouched.
+        return ($"{scale}:in_range={colour.RangeName}:out_range=tv,setsar=1", colour.Matrix);
     }
 
     private static void CreateFolder(string folder)

@@ -8,6 +8,9 @@ using Engine.UI;
 /// </summary>
 public sealed class CropHandles
 {
+    public float m_MinDistance = 0.1f;
+    public float m_MaxDistance = 0.1f;
+
     private readonly Slider m_Begin;
     private readonly Slider m_End;
     private readonly Func<bool> m_IsBlocked;
@@ -27,9 +30,6 @@ public sealed class CropHandles
 
     /// <summary>Raised before a handle's rules run; the window pauses the clip.</summary>
     public event Action? Moving;
-
-    public float m_MinDistance = 0.1f;
-    public float m_MaxDistance = 0.1f;
 
     public float Begin
     {

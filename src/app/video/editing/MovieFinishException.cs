@@ -14,13 +14,13 @@ public class MovieFinishException : Exception
 
     public MovieFinishException(Reason i_Reason, Exception? i_Inner) : base("The movie could not be finished: " + i_Reason + ".", i_Inner)
     {
-        m_Reason = i_Reason;
+        FailureReason = i_Reason;
     }
 
-    public Reason m_Reason { get; }
+    public Reason FailureReason { get; }
 
     /// <summary>The app text that tells the user what happened.</summary>
-    public string TextKey => m_Reason switch
+    public string TextKey => FailureReason switch
     {
         Reason.SourceGone => "app_Finish_SourceGone",
         Reason.DiskFull => "app_Finish_DiskFull",

@@ -69,6 +69,7 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     private UIHidder? m_Hidder;
     private Routine? m_SetupRoutine;
     private CropHandles? m_CropHandles;
+    private PaletteShelf? m_Shelf;
 
     public UIHidder? Hidder => m_Hidder;
 
@@ -123,6 +124,8 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     private static VideoManager Manager => VideoManager.Instance!;
 
     private static VideoEditingManager? Flow => VideoEditingManager.Instance;
+
+    private PaletteShelf Shelf => m_Shelf ??= new PaletteShelf(m_VideoEditionItems);
 
     /// <summary>The sound comes back on: finishing the movie resets the editor's mute.</summary>
     public void SetSoundOn() => m_IsvolumeOn = true;
@@ -388,38 +391,20 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     public void UpdateVideoEditionItemCheckmark() =>
         UpdateVideoEditionItemCheckmark(PaletteMarks.InUse(Items(), Flow?.CurrentState ?? VideoEditingState.Clear, Manager.m_CurrentVideoFrame));
 
-    public void UpdateVideoEditionItemCheckmark(int i_ID)
-    {
-        foreach (var item in m_VideoEditionItems)
-        {
-            item.m_Checkmark?.SetActive(item.m_ID == i_ID);
-        }
-    }
+    public void UpdateVideoEditionItemCheckmark(int i_ID) => Shelf.ShowCheckmark(i_ID);
 
     /// <summary>Marks the entry a drop of <paramref name="i_Element"/> would replace.</summary>
     public void ActivateDeleteCheckmark(EditingElement i_Element)
     {
         var end = i_Element.m_StartingFrame + (long)(i_Element.m_Duration * m_VideoFrameRate);
-        ShowDeleteMark(PaletteMarks.Replaced(Items(), Flow?.CurrentState ?? VideoEditingState.Clear, Manager.m_CurrentVideoFrame, end));
+        Shelf.ShowDeleteMark(PaletteMarks.Replaced(Items(), Flow?.CurrentState ?? VideoEditingState.Clear, Manager.m_CurrentVideoFrame, end));
     }
 
-    public void ActivateFilterDeleteCheckmark(int i_ID) => ShowDeleteMark(PaletteMarks.ReplacedFilter(Items(), Flow?.CurrentState ?? VideoEditingState.Clear));
+    public void ActivateFilterDeleteCheckmark(int i_ID) => Shelf.ShowDeleteMark(PaletteMarks.ReplacedFilter(Items(), Flow?.CurrentState ?? VideoEditingState.Clear));
 
-    public void DeactivateDeleteCheckmark()
-    {
-        foreach (var item in m_VideoEditionItems)
-        {
-            item.m_Delete?.SetActive(false);
-        }
-    }
+    public void DeactivateDeleteCheckmark() => Shelf.HideDeleteMarks();
 
-    public void StopAllAmbiance()
-    {
-        foreach (var item in m_VideoEditionItems)
-        {
-            item.StopMusic();
-        }
-    }
+    public void StopAllAmbiance() => Shelf.StopSounds();
 
     /// <summary>Tells the user something went wrong; the OK button hides it again.</summary>
     public void ShowNotice(string i_AppTextKey)
@@ -499,26 +484,19 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
         // The dots' group clears them on its own first frame, after the window's.
         UpdateToggleGroup(m_DotsCounter);
         m_TimeToskipInFrame = m_TimeToSkip * m_VideoFrameRate;
-        foreach (var item in m_VideoEditionItems)
-        {
-            if (item is { IsAlive: true })
-            {
-                item.SceneObject.Destroy();
-            }
-        }
-        m_VideoEditionItems.Clear();
+        Shelf.Clear();
         if (i_State == VideoEditingState.Crop)
         {
             ShowStepControls(false);
             yield break;
         }
         ShowStepControls(true);
-        AddPaletteItem(m_VideoEditingNoneReference, -1, null, null, AudioEnum.none.Value);
+        Shelf.Add(m_ContentTransform, ParentTransform, m_VideoEditingNoneReference, -1, null, null, AudioEnum.none.Value);
         if (m_VideoEditingLink is { } link)
         {
             foreach (var editingObject in link.ObjectsOf(i_State))
             {
-                AddPaletteItem(editingObject.m_ScrollViewObject, editingObject.m_ID, editingObject.m_SceneObject,
+                Shelf.Add(m_ContentTransform, ParentTransform, editingObject.m_ScrollViewObject, editingObject.m_ID, editingObject.m_SceneObject,
                     i_State == VideoEditingState.Filter ? editingObject.m_FilterMaterial : null, editingObject.m_SoundName);
                 yield return WaitForEndOfFrame.Instance;
             }
@@ -531,30 +509,6 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
             UpdateSlider();
         }
         StartRoutine(CheckmarkRoutine());
-    }
-
-    private void AddPaletteItem(AssetReference i_Template, int i_ID, AssetReference? i_Element, Material? i_FilterMaterial, string i_Sound)
-    {
-        if (m_ContentTransform is null || i_Template.IsNull())
-        {
-            return;
-        }
-        SceneObject? template;
-        try
-        {
-            template = i_Template.Load<SceneObject>();
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Warning("A palette item could not be loaded: " + e.Message);
-            return;
-        }
-        if (template is null || SceneObject.Instantiate(template, m_ContentTransform.SceneObject).GetComponent<VideoEditionItem>() is not { } item)
-        {
-            return;
-        }
-        item.Setup(i_Element, i_ID, ParentTransform, i_FilterMaterial, i_Sound);
-        m_VideoEditionItems.Add(item);
     }
 
     private IEnumerator CheckmarkRoutine()
@@ -659,14 +613,6 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     }
 
     private List<VideoManager.ItemDataPerFrame.ItemData> Items() => Manager.m_DataDictionary?.m_ItemDataList ?? [];
-
-    private void ShowDeleteMark(int i_ID)
-    {
-        foreach (var item in m_VideoEditionItems)
-        {
-            item.m_Delete?.SetActive(item.m_ID == i_ID);
-        }
-    }
 
     private static void Play(AudioValue i_Sound)
     {
