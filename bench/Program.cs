@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, audio, media, stores, player, export, timeline) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, audio, media, stores, player, export, timeline, editor) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -12,6 +12,7 @@ internal static class Program
         ["player"] = Player.PlayerBenchmark.Run,
         ["export"] = Export.ExportBenchmark.Run,
         ["timeline"] = Editing.TimelineDragBenchmark.Run,
+        ["editor"] = Editing.EditorMemoryBenchmark.Run,
     };
 
     private static int Main(string[] args)
