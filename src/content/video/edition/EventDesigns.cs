@@ -125,8 +125,8 @@ public static class EventDesigns
         s.Part(EditionMeshes.Cylinder, s_gold, Boot, new Pose3(new(-0.2f, 0.2f, 0), new(0, 0, 8), new(0.3f, 0.42f, 0.3f)), 1.25f);
         s.Part(EditionMeshes.Cube, Color.FromHex("#B9780A"), Boot, new Pose3(new(0.05f, -0.16f, 0), default, new(0.78f, 0.06f, 0.34f)));
         s.Part(EditionMeshes.Cylinder, Color.FromHex("#FFE27A"), Boot, new Pose3(new(-0.2f, 0.42f, 0), new(0, 0, 8), new(0.33f, 0.05f, 0.33f)), 1.3f);
-        s.Part(EditionMeshes.Torus, s_chalk, t => new Pose3(new Vector3(0, -0.36f, 0), new Vector3(80, 0, 0),
-            new Vector3(0.4f + 2.6f * EaseOut(Ramp(t, Land, 0.6f))), t < Land ? 0 : 0.9f * (1 - Ramp(t, Land, 0.6f))));
+        s.Part(EditionMeshes.Ring, s_chalk, t => new Pose3(new Vector3(0, -0.36f, 0), new Vector3(78, 0, 0),
+            new Vector3(0.4f + 2.2f * EaseOut(Ramp(t, Land, 0.6f))), t < Land ? 0 : 0.8f * (1 - Ramp(t, Land, 0.6f))));
         for (var i = 0; i < 3; i++)
         {
             var phase = i / 3f;
@@ -224,9 +224,16 @@ public static class EventDesigns
     {
         const float Blast = 0.15f;
         s.Overlay("Flash", Color.White, t => t < Blast ? 0 : 0.85f * (1 - Ramp(t, Blast, 0.18f)));
-        s.Part(EditionMeshes.Sphere, s_fire, t => Pose3.At(new Vector3(0, -0.1f, 0), t < Blast ? 0 : 0.4f + 1.1f * EaseOut(Ramp(t, Blast, 0.5f)), default, 1 - Ramp(t, Blast + 0.25f, 0.5f)), i_Shine: 1.4f);
-        s.Part(EditionMeshes.Sphere, s_floodlight, t => Pose3.At(new Vector3(0, -0.1f, 0.2f), t < Blast ? 0 : 0.3f + 0.6f * EaseOut(Ramp(t, Blast, 0.35f)), default, 1 - Ramp(t, Blast + 0.1f, 0.35f)), i_Shine: 1.6f);
-        s.Part(EditionMeshes.Torus, s_chalk, t => new Pose3(new Vector3(0, -0.15f, 0), new Vector3(75, 0, 0), new Vector3(t < Blast ? 0 : 0.5f + 3.2f * EaseOut(Ramp(t, Blast, 0.7f))), 0.8f * (1 - Ramp(t, Blast, 0.7f))));
+        s.Part(EditionMeshes.Sphere, s_fire, t => Pose3.At(new Vector3(0, -0.1f, 0), t < Blast ? 0 : 0.3f + 0.7f * EaseOut(Ramp(t, Blast, 0.35f)), default, 0.85f * (1 - Ramp(t, Blast + 0.1f, 0.3f))), i_Shine: 1.4f);
+        s.Part(EditionMeshes.Sphere, s_floodlight, t => Pose3.At(new Vector3(0, -0.1f, 0.2f), t < Blast ? 0 : 0.25f + 0.4f * EaseOut(Ramp(t, Blast, 0.25f)), default, 1 - Ramp(t, Blast + 0.05f, 0.25f)), i_Shine: 1.6f);
+        s.Part(EditionMeshes.Ring, s_chalk, t => new Pose3(new Vector3(0, -0.15f, 0), new Vector3(75, 0, 0), new Vector3(t < Blast ? 0 : 0.5f + 3.2f * EaseOut(Ramp(t, Blast, 0.7f))), 0.8f * (1 - Ramp(t, Blast, 0.7f))));
+        s.Particles("Fireball", Blast, p =>
+        {
+            EventParticles.Fire(420, 130, 160)(p);
+            p.Duration = 0.55f;
+            p.ShapeRadius = 70;
+            p.StartSpeed = new Engine.Particles.FloatRange(60, 260);
+        }, i_At: new Vector3(0, -0.1f, 0));
         s.Particles("Debris", Blast, EventParticles.Burst(Color.FromHex("#3A3F45"), 60, 700, 18, -700), i_At: new Vector3(0, -0.1f, 0));
         s.Particles("Sparks", Blast, EventParticles.Burst(s_floodlight, 80, 600, 12, -300), i_At: new Vector3(0, -0.1f, 0));
         s.Particles("Fire", Blast, EventParticles.Burst(s_fire, 70, 420, 60, 120), i_At: new Vector3(0, -0.1f, 0));
