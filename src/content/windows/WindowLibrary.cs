@@ -28,6 +28,7 @@ public static class WindowLibrary
         yield return Menus.NoMoreSpacePopupTemplate.Build();
         yield return Menus.PausePopupTemplate.Build();
         yield return Menus.HudWindowTemplate.Build();
+        yield return Menus.SettingsPopupTemplate.Build();
         yield return Help.HelpPopupTemplate.Build();
         yield return Video.Theater.VideoTheaterWindowTemplate.Build();
         yield return Video.Theater.DeleteConfirmationPopupTemplate.Build();
