@@ -40,7 +40,7 @@ public static class EditingBundleTemplates
         rect.AnchorMax = new Vector2(0, 0.5f);
         rect.Pivot = new Vector2(0, 0.5f);
         rect.SizeDelta = new Vector2(100, 44);
-        UiKit.Image(bar, Sprites.Panel(10), Palette.Floodlight.WithAlpha(0.85f), raycast: true);
+        var strip = UiKit.Image(bar, Sprites.Panel(10), Palette.Floodlight.WithAlpha(0.85f), raycast: true);
         UiKit.Image(UiKit.Fill(bar, "Outline"), Sprites.Outline(10, 2), Palette.OnFloodlight.WithAlpha(0.35f));
         var picture = UiKit.At(bar, "Picture", new Vector2(0, 0.5f), new Vector2(38, 38), new Vector2(24, 0));
         var image = EditionKit.Picture(picture, null);
@@ -63,6 +63,7 @@ public static class EditingBundleTemplates
         var animator = new Animator { Controller = controller.Done() };
         bar.AddComponent(animator);
         bar.AddComponent(new TimelineItem { m_Image = image, m_Animator = animator, m_Colliders2D = [hit] });
+        bar.AddComponent(new TimelineBarTint { m_Bar = strip });
         return bar;
     }
 }

@@ -114,6 +114,8 @@ public class EditionGallery : Behaviour
         {
             return;
         }
+        // Placed as the editor and the player place them: events in front at z 500, the others at 100.
+        element.Transform.LocalPosition = new Vector3(0, 0, editing.m_Type == VideoEditingState.Events ? 500 : 100);
         var frames = (int)MathF.Round(i_Seconds * (float)m_Player.FrameRate);
         editing.m_StartingFrame = -frames;
         if (editing is AnimatedFilterElement filter)

@@ -14,6 +14,7 @@ public static class EditionMeshes
     public const string Cone = "Cone";
     public const string Torus = "Torus";
     public const string Net = "Net";
+    public const string Ring = "Ring";
 
     private static readonly Dictionary<string, Lazy<(Mesh3D Mesh, Texture? Texture)>> s_meshes = new(StringComparer.Ordinal)
     {
@@ -23,6 +24,7 @@ public static class EditionMeshes
         [Cylinder] = new(() => (MeshPrimitives.Cylinder(), null)),
         [Cone] = new(() => (MeshPrimitives.Cone(), null)),
         [Torus] = new(() => (MeshPrimitives.Torus(), null)),
+        [Ring] = new(() => (MeshPrimitives.Torus(0.45f, 0.025f, 48, 8), null)),
         [Net] = new(() => (MeshPrimitives.Quad(), NetTexture())),
     };
 

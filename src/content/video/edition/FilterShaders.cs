@@ -108,8 +108,8 @@ public static class FilterShaders
             vec2 p = uv * vec2(1.9, 1.05) + vec2(_Time * 0.045, _Time * 0.01);
             float shadow = smoothstep(0.38, 0.72, fbm(p));
             float mist = smoothstep(0.55, 0.85, fbm(p * 1.3 + vec2(-_Time * 0.025, 4.0)));
-            vec3 lit = c.rgb * (1.0 - 0.45 * shadow);
-            lit = mix(lit, vec3(0.88, 0.91, 0.95), 0.2 * mist);
+            vec3 lit = c.rgb * (1.0 - 0.55 * shadow);
+            lit = mix(lit, vec3(0.88, 0.91, 0.95), 0.26 * mist);
             finalColor = vec4(lit, c.a);
         }
         """;

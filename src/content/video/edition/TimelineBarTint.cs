@@ -16,12 +16,13 @@ public class TimelineBarTint : Behaviour
         {
             return;
         }
-        m_Bar.Color = item.m_State switch
+        var tint = item.m_State switch
         {
             VideoEditingState.Visual2D => Palette.Floodlight,
             VideoEditingState.Events => Palette.BlueTeam,
             VideoEditingState.SFX => Palette.Warning,
             _ => Palette.ChalkSecondary,
         };
+        m_Bar.Color = tint.WithAlpha(m_Bar.Color.A);
     }
 }
