@@ -87,7 +87,7 @@ public sealed class MediaIngest
         }
         // The pictures keep their matrix (the copy is tagged with it), so the scaler only changes
         // the range when it must and passes pictures of the library's size through untouched.
-        return ($"{scale}:in_range={colour.RangeName}:out_range=tv,setsar=1", colour.Matrix);
+        return ($"{scale}{(colour.FullRange ? ":in_range=pc:out_range=tv" : "")},setsar=1", colour.Matrix);
     }
 
     private static void CreateFolder(string folder)
