@@ -8,6 +8,7 @@ internal static class Program
         ["audio"] = Audio.MixerBenchmark.Run,
         ["ui"] = Ui.UiFrameBenchmark.Run,
         ["media"] = Media.MediaBenchmarks.Run,
+        ["stores"] = Stores.StoreBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -11,6 +11,7 @@ public static class AppContent
         runtime.Scenes.Register(ApplicationLauncherScene.Name, ApplicationLauncherScene.Build);
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         runtime.Scenes.Register(Scoreboards.ScoreboardScene.Name, Scoreboards.ScoreboardScene.Build);
+        runtime.Scenes.Register(Video.Capture.NativeCamScene.Name, Video.Capture.NativeCamScene.Build);
         foreach (var name in CameraScene.Names)
         {
             runtime.Scenes.Register(name, CameraScene.Build);

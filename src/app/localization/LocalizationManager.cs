@@ -43,7 +43,7 @@ public class LocalizationManager : Singleton<LocalizationManager>
         }
         Log.Info("[ LOCALIZATION ] set to " + i_Value.Value, this);
         m_CurrentLanguageCode = i_Value.Value;
-        if (!LanguageReader.SwitchLanguage(i_Value.Language) && FallBackToDefault(i_Value))
+        if (!LanguageReader.SwitchLanguage(i_Value.Language, LanguageEnum.GetValue(m_DefaultLanguage)?.Language) && FallBackToDefault(i_Value))
         {
             return;
         }

@@ -25,10 +25,11 @@ public class TextLocalizer : Behaviour
     public string TextID => m_TextID;
 
     /// <summary>The text catalog's value named <see cref="m_TextID"/>, or none.</summary>
-    public LocValue? TextValue =>
+    public virtual LocValue? TextValue =>
         !LocalizationManager.IsDestroyed() && LocalizationManager.Instance is { } manager ? manager.LocEnum.GetValue(m_TextID) : null;
 
-    protected override void OnStart() => SetTextID(TextValue, []);
+    // Parameters given before the first frame are kept.
+    protected override void OnStart() => SetTextID(TextValue, m_Parameters);
 
     /// <summary>Shows the key's text with those parameters; an absent or none key leaves the label as it is.</summary>
     public void SetTextID(LocValue? i_Value, List<object?>? i_Parameters)

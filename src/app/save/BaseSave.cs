@@ -16,6 +16,14 @@ public abstract class BaseSave
     {
     }
 
-    /// <summary>Writes the record under its file name.</summary>
-    public void Save() => SaveGame.Save(this, string.IsNullOrEmpty(m_Name) ? GetType().FullName! : m_Name);
+    /// <summary>
+    /// Called once on a record read from its file, before anybody gets it: a file may lack fields or hold empty
+    /// places that the record's code counts on.
+    /// </summary>
+    public virtual void OnLoaded()
+    {
+    }
+
+    /// <summary>Writes the record under its file name; false when it could not be written (the reason is logged).</summary>
+    public bool Save() => SaveGame.Save(this, string.IsNullOrEmpty(m_Name) ? GetType().FullName! : m_Name);
 }

@@ -26,6 +26,7 @@ public static class SaveGame
     private const string DAMAGED_FOLDER = "damaged";
     private const string WRITING_SUFFIX = ".writing";
     private const string BACKUP_SUFFIX = ".backup";
+    private const string COPYING_SUFFIX = ".copying";
 
     private static readonly UTF8Encoding m_Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly Regex m_CopySuffix = new("-[0-9]+", RegexOptions.CultureInvariant);
@@ -35,6 +36,10 @@ public static class SaveGame
     private static string m_DamagedFolderPath = "";
     private static List<BaseSave> m_LoadedData = new();
     private static bool m_Initialized;
+    private static ISaveFileSystem m_Files = new SaveFileSystem();
+
+    // The names whose save file holds a whole record, read or written in this run: only such a file may replace a backup.
+    private static readonly HashSet<string> m_IntactOnDisk = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The first loaded record of exactly type <typeparamref name="T"/>, after its <see cref="BaseSave.Update"/>;
@@ -57,46 +62,26 @@ public static class SaveGame
         return created;
     }
 
-    /// <summary>Writes the record under <paramref name="i_FileName"/>, or under its type's full name when that is empty.</summary>
+    /// <summary>
+    /// Writes the record under <paramref name="i_FileName"/>, or under its type's full name when that is empty.
+    /// False when it could not be written (a full disk, a read-only folder...): the reason is logged and the
+    /// previous version stays on disk, so the caller can tell the user that this step was not saved.
+    /// </summary>
     /// <exception cref="ArgumentException">The name is not a plain file name.</exception>
-    public static void Save(BaseSave i_Data, string i_FileName)
+    public static bool Save(BaseSave i_Data, string i_FileName)
     {
         ArgumentNullException.ThrowIfNull(i_Data);
         Initialize();
         var name = string.IsNullOrEmpty(i_FileName) ? i_Data.GetType().FullName! : i_FileName;
         CheckFileName(name);
-        var savePath = Path.Combine(m_SaveFolderPath, name);
-        var backupPath = Path.Combine(m_BackupFolderPath, name);
-        // Removed while the app runs: the records in memory are written again rather than lost.
-        Directory.CreateDirectory(m_BackupFolderPath);
-        if (File.Exists(savePath))
-        {
-            File.Copy(savePath, backupPath, overwrite: true);
-        }
-
-        // Written and verified beside the file, then moved over it: the file on disk is always a whole version.
-        var writing = savePath + WRITING_SUFFIX;
         try
         {
-            if (TrySave(i_Data, name, false, writing) || TrySave(i_Data, name, true, writing))
-            {
-                File.Move(writing, savePath, overwrite: true);
-                return;
-            }
+            return Write(i_Data, name);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(writing);
-        }
-
-        if (File.Exists(backupPath))
-        {
-            File.Copy(backupPath, savePath, overwrite: true);
-            Log.Warning($"The record '{name}' did not read back after writing; the previous version was kept.");
-        }
-        else
-        {
-            Log.Error($"The record '{name}' could not be saved: it did not read back after writing, and there is no earlier version. Nothing was written.");
+            Log.Error($"The record '{name}' could not be saved ({e.Message}); the version on disk before this save is kept.");
+            return false;
         }
     }
 
@@ -105,21 +90,42 @@ public static class SaveGame
     {
         m_Initialized = false;
         m_LoadedData = new List<BaseSave>();
+        m_IntactOnDisk.Clear();
     }
 
+    /// <summary>Makes the store work through <paramref name="i_Files"/> from its next use on (tests meet failures with it).</summary>
+    internal static void UseFileSystem(ISaveFileSystem i_Files)
+    {
+        m_Files = i_Files;
+        Forget();
+    }
+
+    /// <summary>
+    /// Loads every save file, then every backup whose save file is missing (a run stopped while recovering
+    /// leaves the backup alone), so that an intact backup is always found.
+    /// </summary>
     internal static void LoadExistingSaves()
     {
-        foreach (var file in Directory.GetFiles(m_SaveFolderPath))
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in List(m_SaveFolderPath))
         {
             var name = Path.GetFileName(file);
             if (ResolveType(name) is { } type)
             {
+                loaded.Add(name);
                 Load(name, type);
             }
             else
             {
-                File.Delete(file);
-                Log.Info($"Deleted '{file}': its name names no saved record.");
+                DeleteUnknown(file);
+            }
+        }
+        foreach (var file in List(m_BackupFolderPath))
+        {
+            var name = Path.GetFileName(file);
+            if (!loaded.Contains(name) && ResolveType(name) is { } type)
+            {
+                LoadBackup(name, type, "is missing");
             }
         }
     }
@@ -127,12 +133,11 @@ public static class SaveGame
     /// <summary>Deletes the backups that belong to no record type (resolved the same way as the save files, so every loadable record keeps its backup).</summary>
     internal static void CleanBackupSaves()
     {
-        foreach (var file in Directory.GetFiles(m_BackupFolderPath))
+        foreach (var file in List(m_BackupFolderPath))
         {
             if (ResolveType(Path.GetFileName(file)) is null)
             {
-                File.Delete(file);
-                Log.Info($"Deleted '{file}': its name names no saved record.");
+                DeleteUnknown(file);
             }
         }
     }
@@ -140,30 +145,65 @@ public static class SaveGame
     internal static void Load(string i_FileName, Type i_Type)
     {
         var path = Path.Combine(m_SaveFolderPath, i_FileName);
-        if (TryRead(File.ReadAllText(path, m_Utf8), i_Type, out var record, out var problem))
+        byte[] content;
+        try
         {
-            m_LoadedData.Add(record);
+            content = m_Files.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file '{path}' could not be read ({e.Message}); it is left as it is.");
+            LoadBackup(i_FileName, i_Type, "could not be read");
             return;
         }
-        SetAside(path, i_FileName, problem);
-        LoadBackup(i_FileName, i_Type);
+        if (TryRead(content, i_Type, out var record, out var problem))
+        {
+            m_LoadedData.Add(record);
+            m_IntactOnDisk.Add(i_FileName);
+            return;
+        }
+        SetAside(path, content, i_FileName, problem);
+        LoadBackup(i_FileName, i_Type, "was damaged");
     }
 
-    internal static void LoadBackup(string i_FileName, Type i_Type)
+    /// <summary>
+    /// Loads the backup in place of a save file that <paramref name="i_Reason"/>, and moves it into the save folder
+    /// unless a file is still there. A backup that cannot be read is left alone; one that does not decode is set aside.
+    /// </summary>
+    internal static void LoadBackup(string i_FileName, Type i_Type, string i_Reason)
     {
         var path = Path.Combine(m_BackupFolderPath, i_FileName);
-        if (!File.Exists(path))
+        byte[] content;
+        try
         {
+            if (!m_Files.Exists(path))
+            {
+                return;
+            }
+            content = m_Files.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The backup '{path}' could not be read ({e.Message}); it is left as it is.");
             return;
         }
-        if (TryRead(File.ReadAllText(path, m_Utf8), i_Type, out var record, out var problem))
+        if (!TryRead(content, i_Type, out var record, out var problem))
         {
-            m_LoadedData.Add(record);
-            File.Move(path, Path.Combine(m_SaveFolderPath, i_FileName), overwrite: true);
-            Log.Warning($"The save file '{i_FileName}' was damaged; its backup was loaded in its place.");
+            SetAside(path, content, i_FileName + BACKUP_SUFFIX, problem);
             return;
         }
-        SetAside(path, i_FileName + BACKUP_SUFFIX, problem);
+        m_LoadedData.Add(record);
+        Log.Warning($"The save file '{i_FileName}' {i_Reason}; its backup was loaded in its place.");
+        try
+        {
+            // Never over a file still in the save folder: its bytes are the user's until they are set aside.
+            m_Files.Move(path, Path.Combine(m_SaveFolderPath, i_FileName), false);
+            m_IntactOnDisk.Add(i_FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The backup '{path}' could not be put back in the save folder ({e.Message}); it stays where it is.");
+        }
     }
 
     /// <summary>SHA-256 of the UTF-8 bytes, as upper-case hexadecimal pairs joined by hyphens.</summary>
@@ -172,18 +212,13 @@ public static class SaveGame
     /// <summary>Writes the encrypted JSON to <paramref name="i_Path"/>, reads it back and compares the hashes.</summary>
     internal static bool IsSavedProperly(string i_Json, string i_HashedSave, string i_Path)
     {
-        var content = m_Utf8.GetBytes(Encrypt(i_Json));
-        using (var stream = new FileStream(i_Path, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-        var written = File.ReadAllText(i_Path, m_Utf8);
+        m_Files.WriteAllBytes(i_Path, m_Utf8.GetBytes(Encrypt(i_Json)));
+        var written = m_Files.ReadAllBytes(i_Path);
         try
         {
-            return HashSave(Decrypt(written)) == i_HashedSave;
+            return HashSave(Decrypt(m_Utf8.GetString(written))) == i_HashedSave;
         }
-        catch (Exception e) when (e is CryptographicException or FormatException or DecoderFallbackException)
+        catch (Exception e) when (e is CryptographicException or FormatException or ArgumentException)
         {
             return false;
         }
@@ -256,12 +291,62 @@ public static class SaveGame
         m_SaveFolderPath = saveFolder;
         m_BackupFolderPath = Path.Combine(m_SaveFolderPath, BACKUP_FOLDER);
         m_DamagedFolderPath = Path.Combine(m_SaveFolderPath, DAMAGED_FOLDER);
-        Directory.CreateDirectory(m_SaveFolderPath);
-        Directory.CreateDirectory(m_BackupFolderPath);
         m_LoadedData = new List<BaseSave>();
+        m_IntactOnDisk.Clear();
+        try
+        {
+            m_Files.CreateDirectory(m_SaveFolderPath);
+            m_Files.CreateDirectory(m_BackupFolderPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The records still work in memory; each save tries the folder again and says whether it could write.
+            Log.Error($"The save folder '{m_SaveFolderPath}' cannot be used ({e.Message}).");
+        }
         LoadExistingSaves();
         CleanBackupSaves();
         m_Initialized = true;
+    }
+
+    private static bool Write(BaseSave i_Data, string i_Name)
+    {
+        var savePath = Path.Combine(m_SaveFolderPath, i_Name);
+        var backupPath = Path.Combine(m_BackupFolderPath, i_Name);
+        // Removed while the app runs: the records in memory are written again rather than lost.
+        m_Files.CreateDirectory(m_BackupFolderPath);
+        // Only a file known to hold a whole record replaces the backup: never one that failed to load.
+        if (m_IntactOnDisk.Contains(i_Name) && m_Files.Exists(savePath))
+        {
+            var copying = backupPath + COPYING_SUFFIX;
+            m_Files.Copy(savePath, copying);
+            m_Files.Move(copying, backupPath, true);
+        }
+
+        // Written and verified beside the file, then moved over it: the file on disk is always a whole version.
+        var writing = savePath + WRITING_SUFFIX;
+        try
+        {
+            if (TrySave(i_Data, i_Name, false, writing) || TrySave(i_Data, i_Name, true, writing))
+            {
+                m_Files.Move(writing, savePath, true);
+                m_IntactOnDisk.Add(i_Name);
+                return true;
+            }
+        }
+        finally
+        {
+            TryDelete(writing);
+        }
+
+        if (m_Files.Exists(savePath))
+        {
+            Log.Warning($"The record '{i_Name}' did not read back after writing; the previous version was kept.");
+        }
+        else
+        {
+            Log.Error($"The record '{i_Name}' could not be saved: it did not read back after writing, and there is no earlier version. Nothing was written.");
+        }
+        return false;
     }
 
     private static bool TrySave(BaseSave i_Data, string i_Name, bool i_NullsAsJsonNull, string i_Path)
@@ -279,11 +364,13 @@ public static class SaveGame
         return IsSavedProperly(json, HashSave(json), i_Path);
     }
 
-    private static bool TryRead(string i_Content, Type i_Type, out BaseSave o_Record, out string o_Problem)
+    private static bool TryRead(byte[] i_Content, Type i_Type, out BaseSave o_Record, out string o_Problem)
     {
         try
         {
-            o_Record = (BaseSave)SaveJson.Read(Decrypt(i_Content), i_Type);
+            // Any bytes at all: invalid UTF-8 is damage like any other, and leads to the backup.
+            o_Record = (BaseSave)SaveJson.Read(Decrypt(m_Utf8.GetString(i_Content)), i_Type);
+            o_Record.OnLoaded();
             o_Problem = "";
             return true;
         }
@@ -296,21 +383,91 @@ public static class SaveGame
     }
 
     /// <summary>
-    /// Moves an unreadable file out of the way instead of deleting it: it may only have been written under
-    /// another password and salt, and can then still be recovered by hand.
+    /// Moves an unreadable file out of the way instead of deleting it, under a name no earlier copy has: it may only
+    /// have been written under another password and salt, and can then still be recovered by hand. When it cannot be
+    /// moved, its bytes are copied there and the file stays.
     /// </summary>
-    private static void SetAside(string i_Path, string i_Name, string i_Problem)
+    private static void SetAside(string i_Path, byte[] i_Content, string i_Name, string i_Problem)
     {
-        Directory.CreateDirectory(m_DamagedFolderPath);
-        var target = Path.Combine(m_DamagedFolderPath, i_Name);
-        File.Move(i_Path, target, overwrite: true);
-        Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}); it was moved to '{target}'.");
+        string target = "";
+        try
+        {
+            m_Files.CreateDirectory(m_DamagedFolderPath);
+            target = FreeDamagedName(i_Name);
+            m_Files.Move(i_Path, target, false);
+            Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}); it was moved to '{target}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                if (target.Length > 0 && !m_Files.Exists(target))
+                {
+                    m_Files.WriteAllBytes(target, i_Content);
+                }
+                Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}) nor moved ({e.Message}); it is left in place, a copy is in '{target}'.");
+            }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}) nor set aside ({copy.Message}); it is left in place.");
+            }
+        }
+    }
+
+    private static string FreeDamagedName(string i_Name)
+    {
+        for (var copy = 0; ; copy++)
+        {
+            var target = Path.Combine(m_DamagedFolderPath, copy == 0 ? i_Name : i_Name + "." + copy.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!m_Files.Exists(target))
+            {
+                return target;
+            }
+        }
+    }
+
+    private static string[] List(string i_Folder)
+    {
+        try
+        {
+            return m_Files.GetFiles(i_Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The folder '{i_Folder}' could not be listed ({e.Message}); its files are not loaded.");
+            return [];
+        }
+    }
+
+    private static void DeleteUnknown(string i_File)
+    {
+        if (TryDelete(i_File))
+        {
+            Log.Info($"Deleted '{i_File}': its name names no saved record.");
+        }
+    }
+
+    private static bool TryDelete(string i_File)
+    {
+        try
+        {
+            if (m_Files.Exists(i_File))
+            {
+                m_Files.Delete(i_File);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"'{i_File}' could not be deleted: {e.Message}");
+            return false;
+        }
     }
 
     private static void CheckFileName(string i_Name)
     {
         if (i_Name is "." or ".." || i_Name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || i_Name.Contains('\\') ||
-            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal))
+            i_Name != Path.GetFileName(i_Name) || i_Name.EndsWith(WRITING_SUFFIX, StringComparison.Ordinal) || i_Name.EndsWith(COPYING_SUFFIX, StringComparison.Ordinal))
         {
             throw new ArgumentException($"'{i_Name}' cannot be used as a save file name: it must be a plain file name.", nameof(i_Name));
         }
@@ -320,8 +477,8 @@ public static class SaveGame
     {
         var settings = Application.Settings;
         // UTF-8 gives the same bytes as ASCII for the letters and digits the password and salt are made of.
-        var password = m_Utf8.GetBytes(settings.GetString(PASSWORD_SETTING, DEFAULT_PASSWORD));
-        var salt = m_Utf8.GetBytes(settings.GetString(SALT_SETTING, DEFAULT_SALT));
+        var password = m_Utf8.GetBytes(settings.GetSecret(PASSWORD_SETTING, DEFAULT_PASSWORD));
+        var salt = m_Utf8.GetBytes(settings.GetSecret(SALT_SETTING, DEFAULT_SALT));
         var bytes = Rfc2898DeriveBytes.Pbkdf2(password, salt, ITERATIONS, HashAlgorithmName.SHA1, KEY_LENGTH + IV_LENGTH);
         return (bytes[..KEY_LENGTH], bytes[KEY_LENGTH..]);
     }

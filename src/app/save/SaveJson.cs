@@ -54,7 +54,15 @@ internal static class SaveJson
         {
             throw new JsonException("A saved record must be a JSON object.");
         }
-        return ReadRecord(document.RootElement, i_Type);
+        try
+        {
+            return ReadRecord(document.RootElement, i_Type);
+        }
+        // A number too large for its field, or an escaped lone surrogate no string can hold.
+        catch (Exception e) when (e is OverflowException or InvalidOperationException or InvalidCastException or ArgumentException)
+        {
+            throw new JsonException("A value does not fit its field: " + e.Message, e);
+        }
     }
 
     private enum Kind

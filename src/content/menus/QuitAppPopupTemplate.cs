@@ -14,7 +14,7 @@ public static class QuitAppPopupTemplate
     {
         var root = WindowTemplate.Root<QuitAppPopup>("QuitAppPopup", Layer.Group.Popup, WindowAnimations.Popup);
         var window = root.GetComponent<QuitAppPopup>()!;
-        var panel = MenuKit.PopupPanel(root, new Vector2(620, 370), Icon.Back, Palette.Warning, Palette.Chalk, LocEnum.id_Title.Value);
+        var panel = MenuKit.PopupPanel(root, new Vector2(620, 370), Icon.Quit, Palette.Warning, Palette.Chalk, LocEnum.id_Title.Value);
         MenuKit.Message(panel, LocEnum.id_Popup_Quit.Value);
         window.m_ButtonsToDisable.AddRange(MenuKit.ButtonRow(panel, root,
             ("No", LocEnum.id_Button_02.Value, ButtonStyle.Secondary, nameof(QuitAppPopup.OnNoClick)),

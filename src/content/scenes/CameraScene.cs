@@ -9,8 +9,8 @@ namespace Content.Scenes;
 /// </summary>
 public static class CameraScene
 {
-    /// <summary>"Navigation" (the menus and the theater), "NativeCam", "VideoEditing" and "RecordToTransfer".</summary>
-    public static readonly string[] Names = ["Navigation", "NativeCam", "VideoEditing", "RecordToTransfer"];
+    /// <summary>"Navigation" (the menus and the theater), "VideoEditing" and "RecordToTransfer".</summary>
+    public static readonly string[] Names = ["Navigation", "VideoEditing", "RecordToTransfer"];
 
     public static void Build(Scene scene) => scene.CreateObject("Main Camera").AddComponent<Camera>();
 }

@@ -26,4 +26,6 @@ public enum Icon
     Whistle,
     Reset,
     Export,
+    Quit,
+    Settings,
 }

@@ -25,18 +25,67 @@ public static class IconLibrary
         Icon.Privacy => new IconShape().Line(12, 3, 20, 6, 20, 12, 16.5f, 18, 12, 21, 7.5f, 18, 4, 12, 4, 6, 12, 3).Line(8.5f, 12, 11, 14.5f, 15.5f, 9.5f),
         Icon.Ball => Ball(),
         Icon.Trophy => new IconShape().Line(7, 4, 17, 4).Line(7, 4, 7, 9).Arc(12, 9, 5, 90, 270).Line(17, 4, 17, 9).Line(7, 6, 4, 6, 4, 8, 7, 11).Line(17, 6, 20, 6, 20, 8, 17, 11).Line(12, 14, 12, 18).Line(8, 20, 16, 20),
-        Icon.Whistle => new IconShape().Circle(9, 14, 5).Line(12, 9.5f, 21, 9.5f, 21, 13, 13.5f, 13),
-        Icon.Reset => new IconShape().Arc(12, 12, 7.5f, 60, 350).Line(12.5f, 1.5f, 11.5f, 4.5f, 15, 6),
+        Icon.Whistle => Whistle(),
+        // A circling arrow open at the top left, its head pointing back round: not a power symbol.
+        Icon.Reset => new IconShape().Arc(12, 12.5f, 7.5f, 20, 280).Fill(12.2f, 1.6f, 12.2f, 8.6f, 7.4f, 5.1f),
+        Icon.Settings => Gear(),
+        Icon.Quit => new IconShape().Line(13, 4, 5, 4, 5, 20, 13, 20).Line(10, 12, 20.5f, 12).Line(16.5f, 8, 20.5f, 12, 16.5f, 16),
         Icon.Export => new IconShape().Line(12, 15, 12, 3).Line(7, 8, 12, 3, 17, 8).Line(5, 13, 5, 20, 19, 20, 19, 13),
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "No drawing for this icon."),
     };
 
     private static IconShape Speaker() => new IconShape().Fill(3, 9, 7, 9, 12, 5, 12, 19, 7, 15, 3, 15);
 
+    // A ball as it is seen down one pentagon: the pentagon in the middle, five seams out to the five
+    // pentagons at the rim, the hexagons between them, all inside the ball's outline.
     private static IconShape Ball()
     {
-        var shape = new IconShape { Stroke = 1.6f }.Circle(12, 12, 9.5f).Fill(12, 8.2f, 15.6f, 10.8f, 14.2f, 15, 9.8f, 15, 8.4f, 10.8f);
-        shape.Line(12, 8.2f, 12, 2.5f).Line(15.6f, 10.8f, 20.8f, 9).Line(14.2f, 15, 17.5f, 19.5f).Line(9.8f, 15, 6.5f, 19.5f).Line(8.4f, 10.8f, 3.2f, 9);
-        return shape;
+        const float centre = 12;
+        const float rim = 9.5f;
+        var shape = new IconShape { Stroke = 1.6f }.Fill(Pentagon(centre, centre, 3.6f, 0));
+        for (var k = 0; k < 5; k++)
+        {
+            var angle = k * 72 * MathF.PI / 180;
+            var (dx, dy) = (MathF.Sin(angle), -MathF.Cos(angle));
+            shape.Line(centre + 3.6f * dx, centre + 3.6f * dy, centre + 6.3f * dx, centre + 6.3f * dy);
+            shape.Fill(Pentagon(centre + 9.4f * dx, centre + 9.4f * dy, 3.2f, k * 72 + 180));
+        }
+        return shape.Within(centre, centre, rim).Circle(centre, centre, rim);
+    }
+
+    private static IconShape Gear()
+    {
+        const int teeth = 8;
+        var outline = new List<float>();
+        for (var i = 0; i <= teeth; i++)
+        {
+            var a = i * MathF.Tau / teeth;
+            foreach (var (offset, radius) in new[] { (-0.2f, 6.6f), (-0.13f, 9.2f), (0.13f, 9.2f), (0.2f, 6.6f) })
+            {
+                outline.Add(12 + radius * MathF.Sin(a + offset));
+                outline.Add(12 - radius * MathF.Cos(a + offset));
+            }
+        }
+        return new IconShape().Line([.. outline]).Circle(12, 12, 3);
+    }
+
+    private static IconShape Whistle()
+    {
+        // The round chamber with its pea, the mouthpiece out to the right and the ring for the cord.
+        var shape = new IconShape().Circle(9.5f, 14.5f, 5.5f).Disc(9.5f, 14.5f, 1.4f);
+        return shape.Line(9.5f, 9, 21, 9, 21, 13, 14.6f, 13).Line(15.5f, 9, 15.5f, 11).Circle(4.5f, 6.5f, 2);
+    }
+
+    /// <summary>The corners of a regular pentagon, the first at <paramref name="degrees"/> clockwise from the top.</summary>
+    private static float[] Pentagon(float cx, float cy, float radius, float degrees)
+    {
+        var points = new float[10];
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (degrees + i * 72) * MathF.PI / 180;
+            points[2 * i] = cx + radius * MathF.Sin(a);
+            points[2 * i + 1] = cy - radius * MathF.Cos(a);
+        }
+        return points;
     }
 }

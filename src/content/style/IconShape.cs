@@ -64,6 +64,19 @@ public sealed class IconShape
         return this;
     }
 
+    /// <summary>Clips everything drawn so far to a disc, as the outline of a ball clips its patches.</summary>
+    public IconShape Within(float cx, float cy, float radius)
+    {
+        var parts = _parts.ToArray();
+        _parts.Clear();
+        var centre = new Vector2(cx, cy);
+        foreach (var part in parts)
+        {
+            _parts.Add(p => MathF.Max(part(p), Vector2.Distance(p, centre) - radius));
+        }
+        return this;
+    }
+
     /// <summary>Signed distance in grid units at a grid point.</summary>
     public float Distance(Vector2 p)
     {

@@ -29,6 +29,8 @@ public static class WindowLibrary
         yield return Menus.PausePopupTemplate.Build();
         yield return Menus.HudWindowTemplate.Build();
         yield return Help.HelpPopupTemplate.Build();
+        yield return Video.Capture.CameraCaptureWindowTemplate.Build();
+        yield return Video.Capture.VideoTooShortPopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
         {
             yield return template;

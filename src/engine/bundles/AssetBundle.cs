@@ -20,6 +20,7 @@ public sealed class AssetBundle
     private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
     private readonly Resolver _resolver;
     private ZipArchive? _archive;
+    private BundleLimits _limits = BundleLimits.Default;
 
     private AssetBundle(string path, ZipArchive archive, BundleFormat.Contents contents)
     {
@@ -38,11 +39,19 @@ public sealed class AssetBundle
 
     public bool IsUnloaded => _archive is null;
 
+    /// <summary>What every bundle opened from now on may take.</summary>
+    public static BundleLimits Limits { get; set; } = BundleLimits.Default;
+
     /// <summary>Opens the archive at <paramref name="path"/> and reads its manifest.</summary>
-    /// <exception cref="InvalidDataException">Not a bundle, a malformed manifest, or an entry that leaves the bundle's folder.</exception>
-    public static AssetBundle LoadFromFile(string path)
+    /// <exception cref="FileNotFoundException">There is no file at <paramref name="path"/>.</exception>
+    /// <exception cref="InvalidDataException">
+    /// Not a bundle, a malformed manifest, an entry that leaves the bundle's folder or breaks a limit, or content
+    /// whose hash is not <paramref name="version"/> (when that is set).
+    /// </exception>
+    public static AssetBundle LoadFromFile(string path, Hash128 version = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        var limits = Limits;
         FileStream stream;
         try
         {
@@ -52,19 +61,33 @@ public sealed class AssetBundle
         {
             throw new FileNotFoundException($"There is no bundle at '{path}'.", path, e);
         }
+        try
+        {
+            CheckVersion(stream, path, version);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
         ZipArchive archive;
         try
         {
             archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or NotSupportedException)
         {
             stream.Dispose();
             throw new InvalidDataException($"'{path}' is not a bundle archive: {e.Message}", e);
         }
         try
         {
-            return new AssetBundle(path, archive, BundleFormat.Read(archive, path));
+            return new AssetBundle(path, archive, BundleFormat.Read(archive, path, limits)) { _limits = limits };
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            archive.Dispose();
+            throw new InvalidDataException($"'{path}' is not a bundle archive: {e.Message}", e);
         }
         catch
         {
@@ -74,22 +97,25 @@ public sealed class AssetBundle
     }
 
     /// <summary>
-    /// Opens a bundle given as a local path, a file:// URL or an http(s):// URL on a worker thread.
-    /// A download is kept in the <see cref="BundleCache"/> under <paramref name="version"/> and used only
-    /// when its content hash equals that version; local files are opened as they are.
+    /// Opens a bundle given as a local path, a file:// URL or an http(s):// URL on a worker thread, used only when
+    /// its content hash equals <paramref name="version"/> (when that is set; a download must have one). A download
+    /// is kept in the <see cref="BundleCache"/> under its version and refused beyond <paramref name="size"/> bytes
+    /// (the manifest's length of it, 0 when unknown) or the limits' cap.
     /// </summary>
-    public static AssetBundleRequest LoadAsync(string location, Hash128 version = default)
+    public static AssetBundleRequest LoadAsync(string location, Hash128 version = default, long size = 0)
     {
         ArgumentNullException.ThrowIfNull(location);
         var request = new AssetBundleRequest(location);
+        var limits = Limits;
         request.Start(async () =>
         {
             if (Uri.TryCreate(location, UriKind.Absolute, out var uri) && uri.Scheme is ("http" or "https"))
             {
-                var cached = await BundleCache.FetchAsync(uri, version, request.ReportProgress).ConfigureAwait(false);
+                var most = size > 0 ? Math.Min(size, limits.MaxDownloadBytes) : limits.MaxDownloadBytes;
+                var cached = await BundleCache.FetchAsync(uri, version, request.ReportProgress, most).ConfigureAwait(false);
                 return LoadFromFile(cached);
             }
-            return LoadFromFile(ToLocalPath(location));
+            return LoadFromFile(ToLocalPath(location), version);
         });
         return request;
     }
@@ -103,7 +129,7 @@ public sealed class AssetBundle
     public BundleAssetKind? KindOf(string name) => _assets.TryGetValue(name, out var asset) ? asset.Kind : null;
 
     /// <summary>The asset of that name as a <typeparamref name="T"/>, or null when there is none of that type.</summary>
-    /// <exception cref="InvalidDataException">The asset's data is damaged.</exception>
+    /// <exception cref="InvalidDataException">The asset's data is damaged or breaks a limit.</exception>
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
     /// <summary>
@@ -189,7 +215,10 @@ public sealed class AssetBundle
             _loaded[asset.Name] = decoded;
             return decoded;
         }
-        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException or AudioClipLoadException or FormatException)
+        // Whatever the decoders meet in malformed data comes out as the one documented refusal.
+        catch (Exception e) when (e is InvalidDataException or System.Text.Json.JsonException or AudioClipLoadException or FormatException or
+            DecoderFallbackException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or
+            KeyNotFoundException or IndexOutOfRangeException or NotSupportedException)
         {
             throw new InvalidDataException($"Asset '{asset.Name}' of bundle '{Name}' cannot be loaded: {e.Message}", e);
         }
@@ -202,10 +231,39 @@ public sealed class AssetBundle
     private byte[] ReadEntry(BundleFormat.AssetEntry asset)
     {
         var entry = _archive!.GetEntry(asset.Entry) ?? throw new InvalidDataException($"The entry '{asset.Entry}' is missing.");
-        using var stream = entry.Open();
-        using var copy = new MemoryStream(entry.Length is > 0 and < int.MaxValue ? (int)entry.Length : 0);
-        stream.CopyTo(copy);
-        return copy.ToArray();
+        return BundleFormat.ReadEntry(entry, _limits.MaxEntryBytes, $"The entry '{asset.Entry}'");
+    }
+
+    private void CheckPicture(byte[] bytes)
+    {
+        if (!PictureHeader.TryReadSize(bytes, out var width, out var height))
+        {
+            // Not a picture at all is for the decoder to say; a picture must say how large it is before it is decoded.
+            if (PictureHeader.LooksLikePicture(bytes))
+            {
+                throw new InvalidDataException("the picture does not say how large it is");
+            }
+            return;
+        }
+        if (width > _limits.MaxPictureSide || height > _limits.MaxPictureSide || width * height > _limits.MaxPicturePixels)
+        {
+            throw new InvalidDataException($"the picture is {width}x{height} pixels, more than the {_limits.MaxPictureSide} a side and {_limits.MaxPicturePixels} in all that a picture may have");
+        }
+    }
+
+    /// <summary>Refuses a file whose content is not the version asked for, then rewinds it to be opened.</summary>
+    private static void CheckVersion(FileStream stream, string path, Hash128 version)
+    {
+        if (!version.IsValid)
+        {
+            return;
+        }
+        var actual = Hash128.Compute(stream);
+        if (actual != version)
+        {
+            throw new InvalidDataException($"Bundle '{path}' has the hash {actual}, not the manifest's {version}; it was not used.");
+        }
+        stream.Position = 0;
     }
 
     private object Decode(BundleFormat.AssetEntry asset, byte[] bytes)
@@ -213,6 +271,7 @@ public sealed class AssetBundle
         switch (asset.Kind)
         {
             case BundleAssetKind.Texture:
+                CheckPicture(bytes);
                 return ImageCodec.Decode(bytes, asset.Name);
             case BundleAssetKind.Audio:
                 using (var stream = new MemoryStream(bytes, writable: false))
@@ -226,7 +285,8 @@ public sealed class AssetBundle
             case BundleAssetKind.Clip:
                 return Named(AnimationClipJson.Read(Utf8(bytes), _resolver), asset.Name);
             case BundleAssetKind.Manifest:
-                return new AssetBundleManifest(asset.Name, BundleFormat.ReadBundleList(bytes, $"{Name}/{asset.Name}"));
+                var list = BundleFormat.ReadBundleList(bytes, $"{Name}/{asset.Name}");
+                return new AssetBundleManifest(asset.Name, list.Hashes, list.Sizes);
             default:
                 return new TextAsset(asset.Name, bytes);
         }

@@ -6,13 +6,15 @@ namespace Engine.Bundles;
 public sealed class AssetBundleManifest : Asset
 {
     private readonly Dictionary<string, Hash128> _hashes;
+    private readonly Dictionary<string, long> _sizes;
     private readonly string[] _names;
 
-    public AssetBundleManifest(string name, IReadOnlyDictionary<string, Hash128> hashes)
+    public AssetBundleManifest(string name, IReadOnlyDictionary<string, Hash128> hashes, IReadOnlyDictionary<string, long>? sizes = null)
     {
         ArgumentNullException.ThrowIfNull(hashes);
         Name = name;
         _hashes = new Dictionary<string, Hash128>(hashes, StringComparer.Ordinal);
+        _sizes = sizes is null ? new Dictionary<string, long>(StringComparer.Ordinal) : new Dictionary<string, long>(sizes, StringComparer.Ordinal);
         _names = [.. _hashes.Keys.Order(StringComparer.Ordinal)];
     }
 
@@ -23,4 +25,7 @@ public sealed class AssetBundleManifest : Asset
 
     /// <summary>The bundle's hash, or the all-zero hash when the manifest does not list it.</summary>
     public Hash128 GetAssetBundleHash(string bundleName) => _hashes.GetValueOrDefault(bundleName);
+
+    /// <summary>The bundle archive's length in bytes, or 0 when the manifest does not say.</summary>
+    public long GetAssetBundleSize(string bundleName) => _sizes.GetValueOrDefault(bundleName);
 }

@@ -33,9 +33,10 @@ public static class BundleCache
 
     /// <summary>
     /// The cached file of the bundle at <paramref name="uri"/> with content hash <paramref name="hash"/>,
-    /// downloading it first when the cache does not hold that version.
+    /// downloading it first when the cache does not hold that version. A download longer than <paramref name="maxBytes"/>
+    /// is refused as soon as that is known.
     /// </summary>
-    internal static async Task<string> FetchAsync(Uri uri, Hash128 hash, Action<float> progress, CancellationToken cancellation = default)
+    internal static async Task<string> FetchAsync(Uri uri, Hash128 hash, Action<float> progress, long maxBytes, CancellationToken cancellation = default)
     {
         if (!TryNameOf(uri, out var name))
         {
@@ -62,7 +63,7 @@ public static class BundleCache
         var download = Path.Combine(Folder, $".{Guid.NewGuid():N}{DownloadSuffix}");
         try
         {
-            var received = await DownloadAsync(uri, download, progress, cancellation).ConfigureAwait(false);
+            var received = await DownloadAsync(uri, name, download, progress, maxBytes, cancellation).ConfigureAwait(false);
             if (received != hash)
             {
                 throw new InvalidDataException(
@@ -80,7 +81,7 @@ public static class BundleCache
         }
     }
 
-    private static async Task<Hash128> DownloadAsync(Uri uri, string file, Action<float> progress, CancellationToken cancellation)
+    private static async Task<Hash128> DownloadAsync(Uri uri, string name, string file, Action<float> progress, long maxBytes, CancellationToken cancellation)
     {
         using var response = await s_client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
@@ -90,6 +91,10 @@ public static class BundleCache
                 null, response.StatusCode);
         }
         var length = response.Content.Headers.ContentLength;
+        if (length > maxBytes)
+        {
+            throw TooLong(name, uri, maxBytes);
+        }
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         await using (var body = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false))
         await using (var output = new FileStream(file, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -99,6 +104,10 @@ public static class BundleCache
             int read;
             while ((read = await body.ReadAsync(buffer, cancellation).ConfigureAwait(false)) > 0)
             {
+                if (total + read > maxBytes)
+                {
+                    throw TooLong(name, uri, maxBytes);
+                }
                 hash.AppendData(buffer, 0, read);
                 await output.WriteAsync(buffer.AsMemory(0, read), cancellation).ConfigureAwait(false);
                 total += read;
@@ -110,6 +119,9 @@ public static class BundleCache
         }
         return Hash128.FromDigest(hash.GetHashAndReset());
     }
+
+    private static InvalidDataException TooLong(string name, Uri uri, long maxBytes) =>
+        new($"Bundle '{name}' from '{uri}' is longer than the {maxBytes} bytes it may have; it was not used.");
 
     private static string CachedPath(string name, Hash128 hash) => Path.Combine(Folder, name, hash.ToString());
 

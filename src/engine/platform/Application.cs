@@ -35,7 +35,7 @@ public static class Application
 
     /// <summary>The language of the user's locale, unless the setting "Language" names another.</summary>
     public static SystemLanguage SystemLanguage =>
-        s_settings is { } settings && Enum.TryParse<SystemLanguage>(settings.GetString("Language", ""), ignoreCase: true, out var chosen)
+        s_settings is { } settings && Enum.TryParse<SystemLanguage>(settings.GetText("Language", ""), ignoreCase: true, out var chosen)
             ? chosen
             : DeviceLanguage.Current;
 

@@ -228,13 +228,17 @@ public sealed class PreferenceStore
             var badEntries = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (TryReadEntry(property.Value, out var value))
+                if (!TryReadName(property, out var key))
                 {
-                    _values[property.Name] = value;
+                    badEntries.Add("(a key that is not valid UTF-8)");
+                }
+                else if (TryReadEntry(property.Value, out var value))
+                {
+                    _values[key] = value;
                 }
                 else
                 {
-                    badEntries.Add(property.Name);
+                    badEntries.Add(key);
                 }
             }
 
@@ -246,7 +250,35 @@ public sealed class PreferenceStore
         }
     }
 
+    private static bool TryReadName(JsonProperty property, out string key)
+    {
+        try
+        {
+            key = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            key = "";
+            return false;
+        }
+    }
+
+    /// <summary>Reads one typed entry; one of another shape, or with text that is not valid UTF-8, gives false.</summary>
     private static bool TryReadEntry(JsonElement entry, out object value)
+    {
+        try
+        {
+            return TryReadTypedEntry(entry, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = null!;
+            return false;
+        }
+    }
+
+    private static bool TryReadTypedEntry(JsonElement entry, out object value)
     {
         value = null!;
         if (entry.ValueKind != JsonValueKind.Object ||

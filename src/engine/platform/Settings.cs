@@ -15,7 +15,7 @@ public sealed class Settings
 {
     private const int MaxShownLength = 80;
 
-    private readonly Dictionary<string, JsonElement> _file = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (JsonValueKind Kind, string? Text)> _file = new(StringComparer.Ordinal);
     private readonly Func<string, string?> _environment;
     private readonly string _prefix;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
@@ -75,6 +75,14 @@ public sealed class Settings
         Read(key, defaultValue, "text", raw => raw.Kind is JsonValueKind.String or JsonValueKind.Number
             or JsonValueKind.True or JsonValueKind.False ? (true, raw.Text!) : (false, ""));
 
+    /// <summary>The text of <paramref name="key"/> when the file gives it as a JSON string (a password, a path, a name).</summary>
+    public string GetText(string key, string defaultValue) =>
+        Read(key, defaultValue, "text in quotes", QuotedText);
+
+    /// <summary>Like <see cref="GetText"/>, for a password or key: a warning about it shows neither its value nor the default.</summary>
+    public string GetSecret(string key, string defaultValue) =>
+        Read(key, defaultValue, "text in quotes", QuotedText, secret: true);
+
     /// <summary>The whole number in <paramref name="key"/>.</summary>
     public int GetInt(string key, int defaultValue) =>
         Read(key, defaultValue, "whole number", raw =>
@@ -116,7 +124,9 @@ public sealed class Settings
 
     private readonly record struct Raw(JsonValueKind Kind, string? Text, string Source);
 
-    private T Read<T>(string key, T defaultValue, string expected, Func<Raw, (bool Ok, T Value)> parse)
+    private static (bool Ok, string Value) QuotedText(Raw raw) => raw.Kind is JsonValueKind.String ? (true, raw.Text!) : (false, "");
+
+    private T Read<T>(string key, T defaultValue, string expected, Func<Raw, (bool Ok, T Value)> parse, bool secret = false)
     {
         if (!TryGetRaw(key, out var raw))
         {
@@ -133,9 +143,9 @@ public sealed class Settings
             // Settings are often read every frame; one warning per key and source is enough.
             if (_warned.Add($"{raw.Source}\n{key}"))
             {
-                var shown = raw.Text is null ? raw.Kind.ToString().ToLowerInvariant() : $"'{Shorten(raw.Text)}'";
-                Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"Setting '{key}' from {raw.Source} is {shown}, not a {expected}; using {defaultValue}."));
+                var shown = secret ? "a " + raw.Kind.ToString().ToLowerInvariant() : raw.Text is null ? raw.Kind.ToString().ToLowerInvariant() : $"'{Shorten(raw.Text)}'";
+                var used = secret ? "its default" : string.Create(CultureInfo.InvariantCulture, $"{defaultValue}");
+                Log.Warning($"Setting '{key}' from {raw.Source} is {shown}, not a {expected}; using {used}.");
             }
         }
         return defaultValue;
@@ -153,17 +163,9 @@ public sealed class Settings
             return true;
         }
 
-        if (_file.TryGetValue(key, out var element) && element.ValueKind != JsonValueKind.Null)
+        if (_file.TryGetValue(key, out var value) && value.Kind != JsonValueKind.Null)
         {
-            var text = element.ValueKind switch
-            {
-                JsonValueKind.String => element.GetString(),
-                JsonValueKind.Number => element.GetRawText(),
-                JsonValueKind.True => "true",
-                JsonValueKind.False => "false",
-                _ => null,
-            };
-            raw = new Raw(element.ValueKind, text, System.IO.Path.GetFileName(Path));
+            raw = new Raw(value.Kind, value.Text, System.IO.Path.GetFileName(Path));
             return true;
         }
 
@@ -203,13 +205,44 @@ public sealed class Settings
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                _file[property.Name] = property.Value.Clone();
+                ReadEntry(property);
             }
         }
         catch (JsonException e)
         {
             Log.Warning($"Settings file '{Path}' is not valid JSON ({e.Message}). Using defaults.");
             _file.Clear();
+        }
+    }
+
+    /// <summary>Takes one key of the file; a key or text that is not valid UTF-8 is left out with a warning, so its default holds.</summary>
+    private void ReadEntry(JsonProperty property)
+    {
+        string key;
+        try
+        {
+            key = property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Settings file '{Path}' has a key that is not valid UTF-8; that setting is ignored.");
+            return;
+        }
+        var value = property.Value;
+        try
+        {
+            _file[key] = (value.ValueKind, value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString(),
+                JsonValueKind.Number => value.GetRawText(),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => null,
+            });
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Setting '{key}' in '{Path}' is not valid UTF-8; using its default.");
         }
     }
 

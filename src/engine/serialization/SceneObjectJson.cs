@@ -28,11 +28,22 @@ public static class SceneObjectJson
         return writer.WriteObject(root).ToJsonString();
     }
 
+    /// <summary>The object tree written in <paramref name="json"/>.</summary>
+    /// <exception cref="JsonException">The text is not an object tree: malformed JSON, a value of the wrong kind or range, a duplicate key, a reference to nothing, or a type that is not ours.</exception>
     public static SceneObject Read(string json, IAssetResolver? assets = null)
     {
-        var node = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("An object tree must be a JSON object.");
-        var reader = new TreeReader(assets);
-        return reader.Read(node);
+        try
+        {
+            var node = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("An object tree must be a JSON object.");
+            var reader = new TreeReader(assets);
+            return reader.Read(node);
+        }
+        // What the JSON nodes and conversions raise for values of the wrong kind, size or count.
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException or OverflowException or
+            ArgumentException or KeyNotFoundException or IndexOutOfRangeException)
+        {
+            throw new JsonException("The object tree is malformed: " + e.Message, e);
+        }
     }
 
     private static void IndexTree(SceneObject obj, string path, Dictionary<SceneObject, string> paths)
@@ -243,11 +254,11 @@ public static class SceneObjectJson
             }
             if (node is JsonObject obj && obj.TryGetPropertyValue(RefKey, out var reference))
             {
-                return ReadReference(obj, reference!.GetValue<string>(), type);
+                return ReadReference(obj, TextOf(reference, RefKey), type);
             }
             if (node is JsonObject assetNode && assetNode.TryGetPropertyValue(AssetKey, out var assetName))
             {
-                return assets?.Find(assetName!.GetValue<string>(), type);
+                return assets?.Find(TextOf(assetName, AssetKey), type);
             }
             if (type.IsArray)
             {
@@ -293,7 +304,7 @@ public static class SceneObjectJson
             }
             if (node.TryGetPropertyValue(ComponentKey, out var index))
             {
-                var component = target.Components[index!.GetValue<int>()];
+                var component = target.Components[(index ?? throw new JsonException($"\"{ComponentKey}\" must be a number.")).GetValue<int>()];
                 return type.IsInstanceOfType(component) ? component : null;
             }
             return type.IsInstanceOfType(target) ? target : null;
@@ -304,7 +315,7 @@ public static class SceneObjectJson
             var type = declared;
             if (node.TryGetPropertyValue(TypeKey, out var typeName))
             {
-                var name = typeName!.GetValue<string>();
+                var name = TextOf(typeName, TypeKey);
                 type = ContentTypes.Find(name) ?? throw new JsonException($"Type '{name}' is not a type of this application.");
                 if (!declared.IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
                 {
@@ -328,6 +339,9 @@ public static class SceneObjectJson
             return record;
         }
     }
+
+    private static string TextOf(JsonNode? node, string key) =>
+        node?.GetValue<string>() ?? throw new JsonException($"\"{key}\" must be a text.");
 
     private static Type ElementType(Type declared) =>
         declared.IsArray ? declared.GetElementType()!

@@ -102,4 +102,31 @@ public class VideoRecordSaveTests
         Assert.Null(free.m_FilterData.m_FilterMaterial.Material);
         Assert.True(free.m_MusicData.m_PrefabReference.IsNull());
     }
+    [Theory]
+    [InlineData("{\"m_Name\":\"\"}", 10, true)]
+    [InlineData("{\"m_Name\":\"\",\"m_VideoDatas\":null}", 10, true)]
+    [InlineData("{\"m_Name\":\"\",\"m_VideoDatas\":[null,{\"m_VideoPath\":\"\"},null]}", 3, false)]
+    public void ARecordWithoutSlotsOrWithEmptyPlacesStartsWithFreeSlots(string i_Json, int i_Slots, bool i_Warned)
+    {
+        using var rig = new LibraryRig();
+        var log = new List<string>();
+        void OnLogged(Engine.Core.LogEntry i_Entry) => log.Add(i_Entry.Text);
+        Engine.Core.Log.Logged += OnLogged;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(rig.SaveFile)!);
+            File.WriteAllText(rig.SaveFile, SaveGame.Encrypt(i_Json));
+
+            var manager = rig.Start();
+
+            Assert.Equal(i_Slots, manager.VideoDataSave.m_VideoDatas.Length);
+            Assert.All(manager.VideoDataSave.m_VideoDatas, i_Slot => Assert.Equal("", i_Slot.m_VideoPath));
+            Assert.Equal(0, manager.GetNextSaveAvailable());
+            Assert.Equal(i_Warned, log.Exists(i_Line => i_Line.StartsWith("The saved library had ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Engine.Core.Log.Logged -= OnLogged;
+        }
+    }
 }

@@ -77,7 +77,6 @@ public class LocalizationManagerTests
     [Theory]
     [InlineData(null, "does not exist")]
     [InlineData("{ \"id_Title\": ", "is not a JSON object of texts")]
-    [InlineData("{ \"id_Title\": 5 }", "is not a JSON object of texts")]
     [InlineData("[ \"id_Title\" ]", "is not a JSON object of texts")]
     [InlineData("null", "is not a JSON object of texts")]
     public void A_missing_or_damaged_language_file_is_reported_and_the_default_language_is_used(string? i_Contents, string i_Problem)
@@ -96,6 +95,27 @@ public class LocalizationManagerTests
         var error = Assert.Single(rig.Errors);
         Assert.StartsWith("[ LOCALIZATION ] The language file Languages/French ", error.Text);
         Assert.Contains(i_Problem, error.Text);
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("5")]
+    [InlineData("{ \"a\": 1 }")]
+    [InlineData("[ \"Titre\" ]")]
+    public void A_key_without_a_text_shows_the_default_languages_text_with_a_warning(string i_Value)
+    {
+        using var rig = new LocalizationRig("fr_FR.UTF-8");
+        rig.WriteLanguage("English", new() { ["id_Title"] = "Title", ["id_Play"] = "Play" });
+        File.WriteAllText(rig.LanguageFile("French"), "{ \"id_Title\": " + i_Value + ", \"id_Play\": \"Jouer\", \"id_Gone\": null }");
+
+        var manager = rig.Start();
+
+        Assert.Equal(SystemLanguage.French, manager.GetCurrentLanguage());
+        Assert.Equal(("Title", "Jouer", "id_Gone"), (LocEnum.id_Title.GetString(), LanguageReader.Get("id_Play"), LanguageReader.Get("id_Gone")));
+        Assert.Empty(rig.Errors);
+        var warnings = rig.Logs.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Contains("[ LOCALIZATION ] The language file Languages/French gives 'id_Title' no text; the text of Languages/English is shown.", warnings);
+        Assert.Contains(warnings, w => w.Contains("'id_Gone' no text, and no other language has one", StringComparison.Ordinal));
     }
 
     [Fact]

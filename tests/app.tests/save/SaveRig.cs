@@ -53,10 +53,17 @@ internal sealed class SaveRig : IDisposable
     public static string[] Names(string folder) =>
         Directory.Exists(folder) ? [.. Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!] : [];
 
+    /// <summary>The store works through <paramref name="files"/> until the rig is disposed.</summary>
+    public void Use(ISaveFileSystem files) => SaveGame.UseFileSystem(files);
+
+    public string SavePath(string name) => Path.Combine(SaveFolder, name);
+
+    public string BackupPath(string name) => Path.Combine(BackupFolder, name);
+
     public void Dispose()
     {
         Log.Logged -= OnLogged;
-        SaveGame.Forget();
+        SaveGame.UseFileSystem(new SaveFileSystem());
         _folders.Dispose();
     }
 

@@ -94,11 +94,12 @@ public sealed class SaveStoreTests : IDisposable
 
         var match = SaveGame.Get<MatchSave>();
 
-        Assert.Empty(SaveRig.Names(_rig.SaveFolder));
-        Assert.Equal([MatchFile], SaveRig.Names(_rig.BackupFolder));
+        // The backup of a known record stays: with its save file missing, it is what is loaded.
+        Assert.Equal([MatchFile], SaveRig.Names(_rig.SaveFolder));
+        Assert.Empty(SaveRig.Names(_rig.BackupFolder));
         Assert.True(File.Exists(outside));
         Assert.True(File.Exists(nested));
-        Assert.Equal(1, match.Resets);
+        Assert.Equal((4, 0), (match.m_Goals, match.Resets));
     }
 
     [Fact]
@@ -181,13 +182,14 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("keep/Escaped")]
     [InlineData("..")]
     [InlineData("Escaped.writing")]
+    [InlineData("Escaped.copying")]
     public void Names_that_are_not_plain_file_names_are_refused(string name)
     {
         var match = SaveGame.Get<MatchSave>();
 
         Assert.Throws<ArgumentException>(() => SaveGame.Save(match, name));
         match.m_Name = name;
-        Assert.Throws<ArgumentException>(match.Save);
+        Assert.Throws<ArgumentException>(() => match.Save());
 
         Assert.False(File.Exists(Path.Combine(_rig.DataFolder, "Escaped")));
         Assert.Empty(SaveRig.Names(_rig.SaveFolder));

@@ -125,6 +125,9 @@ public sealed class AssetBundleTests : IDisposable
         { "missing entry", BundleArchive.Zip(("manifest.json", BundleArchive.Manifest("x", ("Ball", "texture", "assets/Ball.png")))), "which the archive does not hold" },
         { "entry outside", BundleArchive.Zip(("manifest.json", BundleArchive.Manifest("x", ("Ball", "texture", "../Ball.png")))), "which the archive does not hold" },
         { "name twice", BundleArchive.Zip(("manifest.json", BundleArchive.Manifest("x", ("Ball", "data", "a"), ("Ball", "data", "b"))), ("a", [0]), ("b", [0])), "lists the asset 'Ball' twice" },
+        { "manifest not UTF-8", BundleArchive.Zip(("manifest.json", [.. "{\"format\":1,\"name\":\"x"u8, 0xC3, 0x28, .. "\",\"assets\":[]}"u8])), "is not valid UTF-8" },
+        { "format not a number", BundleArchive.Zip(("manifest.json", BundleArchive.Utf8("""{"format":{},"name":"x","assets":[]}"""))), "is not of format 1" },
+        { "lone surrogate name", BundleArchive.Zip(("manifest.json", BundleArchive.Utf8("""{"format":1,"name":"\uD800","assets":[]}"""))), "lacks the text \"name\"" },
     };
 
     [Theory]

@@ -209,4 +209,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("float", root.GetProperty("f").GetProperty("type").GetString());
         Assert.Equal("string", root.GetProperty("s").GetProperty("type").GetString());
     }
+
+    public static TheoryData<byte[]> InvalidUtf8 => new()
+    {
+        // In a key.
+        ([.. "{ \"good\": { \"type\": \"int\", \"value\": 4 }, \""u8, 0xC3, 0x28, .. "\": { \"type\": \"int\", \"value\": 1 } }"u8]),
+        // In a text value.
+        ([.. "{ \"good\": { \"type\": \"int\", \"value\": 4 }, \"name\": { \"type\": \"string\", \"value\": \""u8, 0xFF, .. "\" } }"u8]),
+        // In a type.
+        ([.. "{ \"good\": { \"type\": \"int\", \"value\": 4 }, \"name\": { \"type\": \"str"u8, 0xFE, .. "\", \"value\": \"x\" } }"u8]),
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void Invalid_utf8_drops_only_its_entry_with_a_warning_and_a_copy(byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        File.WriteAllBytes(_path, content);
+        using var log = new LogCapture();
+
+        var store = new PreferenceStore(_path);
+
+        Assert.Equal(4, store.GetInt("good"));
+        Assert.Equal("none", store.GetString("name", "none"));
+        Assert.Equal(content, File.ReadAllBytes(_path + ".damaged"));
+        Assert.Single(log.Warnings);
+        store.SetInt("more", 1);
+        Assert.Equal(4, new PreferenceStore(_path).GetInt("good"));
+    }
 }

@@ -179,4 +179,57 @@ public sealed class SettingsTests : IDisposable
         Assert.Single(log.Warnings);
         Assert.Equal(json, File.ReadAllText(_path));
     }
+
+    public static TheoryData<byte[]> InvalidUtf8 => new()
+    {
+        ([.. "{ \"Lives\": 7, \""u8, 0xC3, 0x28, .. "\": 1, \"Name\": \"Ada\" }"u8]),
+        ([.. "{ \"Lives\": 7, \"Language\": \"Ger"u8, 0xFF, .. "man\", \"Name\": \"Ada\" }"u8]),
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void Invalid_utf8_in_a_key_or_a_text_gives_that_settings_default_with_a_warning(byte[] content)
+    {
+        File.WriteAllBytes(_path, content);
+        using var log = new LogCapture();
+
+        var settings = new Settings(_path, "dunmarrow", FakeEnvironment.Of());
+
+        Assert.Equal(7, settings.GetInt("Lives", 0));
+        Assert.Equal("Ada", settings.GetText("Name", ""));
+        Assert.Equal("English", settings.GetText("Language", "English"));
+        Assert.Single(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("""{ "SavePassword": 12345678 }""")]
+    [InlineData("""{ "SavePassword": true }""")]
+    [InlineData("""{ "SavePassword": ["a"] }""")]
+    public void A_text_setting_given_as_another_type_gives_its_default_with_a_warning(string json)
+    {
+        using var log = new LogCapture();
+        var settings = Load(json);
+
+        Assert.Equal("default", settings.GetText("SavePassword", "default"));
+        Assert.Contains("SavePassword", Assert.Single(log.Warnings));
+    }
+
+    [Fact]
+    public void A_secret_of_the_wrong_type_is_warned_about_without_its_value_or_the_default()
+    {
+        using var log = new LogCapture();
+        var settings = Load("""{ "SavePassword": 98765 }""");
+
+        Assert.Equal("Tz8kWq5MvLc2", settings.GetSecret("SavePassword", "Tz8kWq5MvLc2"));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Equal("Setting 'SavePassword' from settings.json is a number, not a text in quotes; using its default.", warning);
+    }
+
+    [Fact]
+    public void A_text_setting_from_the_environment_is_taken_as_it_is()
+    {
+        var settings = Load("""{ "SavePassword": 5 }""", ("DUNMARROW_SAVE_PASSWORD", "12345678"));
+
+        Assert.Equal("12345678", settings.GetText("SavePassword", "default"));
+    }
 }

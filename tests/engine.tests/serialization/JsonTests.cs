@@ -75,4 +75,19 @@ public class JsonTests
         var json = """{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Tint":{"$type":"System.IO.FileInfo"}}}]}""";
         Assert.Throws<JsonException>(() => SceneObjectJson.Read(json));
     }
+
+    [Theory]
+    [InlineData("""{"name":5}""")]
+    [InlineData("""{"name":"x","active":"yes"}""")]
+    [InlineData("""{"name":"x","name":"y"}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Count":1e40}}]}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Tints":{"a":1}}}]}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Level":"Loudest"}}]}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Partner":{"$ref":"","$component":7}}}]}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Target":{"$ref":null}}}]}""")]
+    [InlineData("""{"name":"x","components":[{"$type":"Engine.Tests.Serialization.Wiring","fields":{"Title":"\uD800"}}]}""")]
+    public void Values_of_the_wrong_kind_size_or_count_are_refused_as_malformed_json(string json)
+    {
+        Assert.Throws<JsonException>(() => SceneObjectJson.Read(json));
+    }
 }

@@ -83,6 +83,11 @@ public static class BundleWriter
                 writer.WriteStartObject();
                 writer.WriteString("name", name);
                 writer.WriteString("hash", hash);
+                // Its length lets a download be cut off as soon as a server sends more.
+                if (File.Exists(Path.Combine(folder, name)))
+                {
+                    writer.WriteNumber("size", new FileInfo(Path.Combine(folder, name)).Length);
+                }
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();

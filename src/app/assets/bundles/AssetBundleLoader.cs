@@ -56,20 +56,26 @@ namespace Corvel.AssetBundles
 
         public bool IsManifestLoaded() => Manifest is not null;
 
-        /// <summary>Starts loading the bundle at <paramref name="i_AssetBundlePath"/> at version <paramref name="i_Hash"/>.</summary>
-        public AssetBundleAsyncOperation Load(string i_AssetBundlePath, Hash128 i_Hash)
+        /// <summary>
+        /// Starts loading the bundle at <paramref name="i_AssetBundlePath"/> at version <paramref name="i_Hash"/>; a download
+        /// longer than <paramref name="i_Size"/> bytes (the manifest's length of it; 0 when unknown) is refused.
+        /// </summary>
+        public AssetBundleAsyncOperation Load(string i_AssetBundlePath, Hash128 i_Hash, long i_Size = 0)
         {
             if (!IsManifestLoaded())
             {
                 throw new InvalidOperationException("Can not Load Asset Bundle until the Manifest is loaded.");
             }
             var operation = new AssetBundleAsyncOperation();
-            StartRoutine(LoadBundle(i_AssetBundlePath, i_Hash, operation));
+            StartRoutine(LoadBundle(i_AssetBundlePath, i_Hash, i_Size, operation));
             return operation;
         }
 
         /// <summary>The manifest's hash of the bundle; all zero when the manifest is missing or does not list it.</summary>
         public Hash128 GetAssetBundleHash(string i_Name) => Manifest?.GetAssetBundleHash(i_Name) ?? default;
+
+        /// <summary>The manifest's length in bytes of the bundle; 0 when the manifest is missing or does not say.</summary>
+        public long GetAssetBundleSize(string i_Name) => Manifest?.GetAssetBundleSize(i_Name) ?? 0;
 
         /// <summary>The bundle's name in the settings; the name itself when the settings do not list it.</summary>
         public string GetAssetBundleReferenceName(string i_Name) => m_Settings?.GetAssetBundleData(i_Name)?.AssetBundleName ?? i_Name;
@@ -127,7 +133,7 @@ namespace Corvel.AssetBundles
         protected override void OnStart()
         {
             m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
-            m_ServerPath = ComputeServerPath(Application.Settings.GetString(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
+            m_ServerPath = ComputeServerPath(Application.Settings.GetText(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
             m_NoServerReported = false;
             if (m_Settings is { HasBundles: true })
             {
@@ -148,7 +154,14 @@ namespace Corvel.AssetBundles
             {
                 Log.Warning($"The manifest bundle could not be read: {request.Error}");
             }
-            Manifest = bundle?.LoadAsset<AssetBundleManifest>(MANIFEST_ASSET);
+            try
+            {
+                Manifest = bundle?.LoadAsset<AssetBundleManifest>(MANIFEST_ASSET);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"The manifest bundle '{bundle!.Path}' is refused: {e.Message}");
+            }
             if (Manifest is null)
             {
                 bundle?.Unload(true);
@@ -157,9 +170,9 @@ namespace Corvel.AssetBundles
             bundle!.Unload(false);
         }
 
-        private static IEnumerator LoadBundle(string i_Path, Hash128 i_Hash, AssetBundleAsyncOperation i_Operation)
+        private static IEnumerator LoadBundle(string i_Path, Hash128 i_Hash, long i_Size, AssetBundleAsyncOperation i_Operation)
         {
-            var request = AssetBundle.LoadAsync(i_Path, i_Hash);
+            var request = AssetBundle.LoadAsync(i_Path, i_Hash, i_Size);
             i_Operation.SetAsyncOperation(request);
             yield return request;
             if (request.Error is { } error)

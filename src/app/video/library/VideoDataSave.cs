@@ -1,4 +1,5 @@
 using Corvel.Save;
+using Engine.Core;
 
 /// <summary>The saved library: one entry per video slot, kept by the save game store under "VideoDataSave".</summary>
 public class VideoDataSave : BaseSave
@@ -30,6 +31,31 @@ public class VideoDataSave : BaseSave
             data.m_MusicData = new VideoData.MusicData();
             data.m_FilterData = new VideoData.FilterData();
             data.m_VisualDatas = [];
+        }
+    }
+
+    /// <summary>
+    /// A file without slots, or with empty places, gets free slots there: the library counts on an entry in every
+    /// slot. The file's slot count is kept.
+    /// </summary>
+    public override void OnLoaded()
+    {
+        if (m_VideoDatas is null)
+        {
+            m_VideoDatas = new VideoData[VideoCount()];
+        }
+        var filled = 0;
+        for (var i = 0; i < m_VideoDatas.Length; i++)
+        {
+            if (m_VideoDatas[i] is null)
+            {
+                m_VideoDatas[i] = new VideoData();
+                filled++;
+            }
+        }
+        if (filled > 0)
+        {
+            Log.Warning($"The saved library had {filled} of its {m_VideoDatas.Length} slots missing; they start free.");
         }
     }
 

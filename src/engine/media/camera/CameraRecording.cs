@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Engine.Media;
 
 /// <summary>
-/// One recording of the capture screen. It is written in a hidden folder of its own inside the
+/// One recording of a camera capture. It is written in a hidden folder of its own inside the
 /// capture folder, where its growing size can be watched, and moved out under a dated name when kept.
 /// </summary>
 internal sealed class CameraRecording : IDisposable

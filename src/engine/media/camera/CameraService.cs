@@ -5,15 +5,16 @@ using Engine.Platform;
 namespace Engine.Media;
 
 /// <summary>
-/// The platform's camera, as a phone's native camera service offers it: permission, recording
-/// through a full-window capture screen, facts about a clip, and the system's settings. Recorded
+/// The platform's camera, as a phone's native camera service offers it: permission, recording through
+/// a capture that the app's own screen shows, facts about a clip, and the system's settings. Recorded
 /// and imported clips are written into <see cref="CaptureFolder"/> in the library's form.
 /// </summary>
 /// <remarks>
-/// A desktop has no permission dialog. The answer is <see cref="CameraPermission.Granted"/> unless
-/// the chosen camera exists but this account may not open it (on Linux: not in the "video" group),
-/// which is <see cref="CameraPermission.Denied"/>. Without any camera it is still granted: the
-/// capture screen then says so and offers to import a clip instead.
+/// A desktop has no permission dialog of its own, so the app's screen asks: the first request for a
+/// camera is <see cref="CameraPermission.ShouldAsk"/> until the user answers, and the answer is kept in
+/// the preferences. It is <see cref="CameraPermission.Denied"/> when the user refused, when there is no
+/// camera to open, or when the chosen camera exists but this account may not open it (on Linux: not in
+/// the "video" group).
 /// </remarks>
 public sealed class CameraService
 {
@@ -29,10 +30,14 @@ public sealed class CameraService
     /// <summary>The folder under the persistent data folder where clips are captured.</summary>
     public const string CaptureFolderName = "capture";
 
+    /// <summary>The preference that keeps the user's answer: 1 allowed, 0 refused, absent not asked.</summary>
+    public const string AccessPreference = "CameraAccess";
+
     private static CameraService? s_shared;
 
     private readonly CameraServiceOptions _options;
-    private CaptureScreen? _screen;
+    private CameraCapture? _capture;
+    private Action<CameraPermission>? _question;
 
     public CameraService(CameraServiceOptions options)
     {
@@ -46,12 +51,30 @@ public sealed class CameraService
     /// <summary>Where recorded and imported clips are written.</summary>
     public string CaptureFolder => _options.CaptureFolder;
 
-    /// <summary>The capture screen while one is open.</summary>
-    public CaptureScreen? Screen => _screen is { IsAlive: true } ? _screen : null;
+    /// <summary>The capture of the recording request under way; null when there is none.</summary>
+    public CameraCapture? Capture => _capture is { State: not CameraCaptureState.Closed } ? _capture : null;
+
+    /// <summary>Whether a permission request waits for the user's answer (see <see cref="AnswerPermission"/>).</summary>
+    public bool IsAskingPermission => _question is not null;
 
     /// <summary>Whether recording may start (see the remarks of the class).</summary>
-    public CameraPermission PermissionState =>
-        Choose().Device is { } device && !_options.CanOpenDevice(device.Path) ? CameraPermission.Denied : CameraPermission.Granted;
+    public CameraPermission PermissionState
+    {
+        get
+        {
+            var camera = Choose();
+            if (!camera.IsAvailable || (camera.Device is { } device && !_options.CanOpenDevice(device.Path)))
+            {
+                return CameraPermission.Denied;
+            }
+            return _options.Access.Get() switch
+            {
+                true => CameraPermission.Granted,
+                false => CameraPermission.Denied,
+                null => CameraPermission.ShouldAsk,
+            };
+        }
+    }
 
     /// <summary>Replaces <see cref="Shared"/> (tests and hosts with their own folders).</summary>
     public static void Use(CameraService service)
@@ -60,16 +83,50 @@ public sealed class CameraService
         s_shared = service;
     }
 
-    /// <summary>Answers at once with <see cref="PermissionState"/>: there is no one to ask on a desktop.</summary>
+    /// <summary>
+    /// Asks the user when the state is <see cref="CameraPermission.ShouldAsk"/>: the callback waits for
+    /// <see cref="AnswerPermission"/> or <see cref="DismissPermission"/>. Otherwise it answers at once with the state.
+    /// </summary>
     public void RequestPermission(Action<CameraPermission> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        var state = PermissionState;
+        if (state == CameraPermission.ShouldAsk)
+        {
+            _question = callback;
+        }
+        else
+        {
+            callback(state);
+        }
+    }
+
+    /// <summary>The user's answer to the pending question; it is kept, and the request is answered.</summary>
+    public void AnswerPermission(bool allow)
+    {
+        if (_question is not { } callback)
+        {
+            return;
+        }
+        _question = null;
+        _options.Access.Set(allow);
         callback(PermissionState);
     }
 
+    /// <summary>The user closed the question without answering; the request is answered with "should ask".</summary>
+    public void DismissPermission()
+    {
+        if (_question is not { } callback)
+        {
+            return;
+        }
+        _question = null;
+        callback(CameraPermission.ShouldAsk);
+    }
+
     /// <summary>
-    /// Opens the capture screen over the app. <paramref name="callback"/> gets the path of the new clip
-    /// in <see cref="CaptureFolder"/>, or an empty path when the user cancels.
+    /// Starts a capture (see <see cref="Capture"/>) for the app's screen to show. <paramref name="callback"/> gets
+    /// the path of the new clip in <see cref="CaptureFolder"/>, or an empty path when the user cancels.
     /// </summary>
     /// <param name="callback">Gets the clip's path, or an empty path.</param>
     /// <param name="quality">The picture size to record.</param>
@@ -84,23 +141,24 @@ public sealed class CameraService
         PreferredCamera preferredCamera = PreferredCamera.Rear)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (Screen is not null)
+        if (Capture is not null)
         {
-            Log.Warning("The capture screen is open already; the new recording request is ignored.", this);
+            Log.Warning("A capture is under way already; the new recording request is ignored.", this);
             return;
         }
-        var setup = new CaptureScreenSetup(
-            _options.Tools,
-            Choose(),
-            CaptureRequest.From(quality, maxDurationSeconds, maxSizeBytes),
-            _options.CaptureFolder,
-            _options.BrowseFolder);
-        _screen = CaptureScreen.Open(setup, path =>
-        {
-            _screen = null;
-            callback(path);
-        });
+        var setup = new CaptureSetup(_options.Tools, Choose(), CaptureRequest.From(quality, maxDurationSeconds, maxSizeBytes), _options.CaptureFolder);
+        _capture = new CameraCapture(setup, callback);
     }
+
+    /// <summary>Starts bringing a clip of the user's into <see cref="CaptureFolder"/> without a capture.</summary>
+    public ClipImport ImportVideo(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return new ClipImport(_options.Tools, path, _options.CaptureFolder);
+    }
+
+    /// <summary>The folders and video files the app's file browser starts in.</summary>
+    public ClipBrowser BrowseFiles() => new(_options.BrowseFolder);
 
     /// <summary>Size, length and rotation of a clip; throws <see cref="MediaException"/> when it cannot be read.</summary>
     public VideoProperties GetVideoProperties(string path)
@@ -110,11 +168,15 @@ public sealed class CameraService
     }
 
     /// <summary>
-    /// Opens the desktop's privacy settings where it has them (GNOME); otherwise logs that there is
-    /// nothing to open. Returns whether a settings window was started.
+    /// Forgets a refusal, so that the next request asks again, and opens the desktop's privacy settings where
+    /// it has them (GNOME). Returns whether a settings window was started.
     /// </summary>
     public bool OpenSettings()
     {
+        if (_options.Access.Get() == false)
+        {
+            _options.Access.Forget();
+        }
         if (Choose().Device is { } device && !_options.CanOpenDevice(device.Path))
         {
             Log.Warning($"This account may not open {device.Name} ({device.Path}): add it to the \"video\" group (sudo usermod -aG video $USER) and log in again.", this);
@@ -140,6 +202,7 @@ public sealed class CameraService
             Path.Combine(folders.PersistentDataPath, CaptureFolderName))
         {
             Camera = settings.GetString(CameraSetting, ""),
+            Access = CameraAccess.InPreferences(AccessPreference),
         };
         return Directory.Exists(folders.VideosPath) ? new CameraService(options with { BrowseFolder = folders.VideosPath }) : new CameraService(options);
     }

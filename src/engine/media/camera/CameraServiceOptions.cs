@@ -10,8 +10,11 @@ public sealed record CameraServiceOptions(FfmpegTools Tools, string CaptureFolde
     /// <summary>The "Camera" setting: <c>test</c>, a device path such as <c>/dev/video0</c>, or empty for the first camera.</summary>
     public string Camera { get; init; } = "";
 
-    /// <summary>The folder the file browser of the capture screen opens in.</summary>
+    /// <summary>The folder the app's file browser opens in.</summary>
     public string BrowseFolder { get; init; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>Where the user's answer to the camera question is kept; in memory unless the host says otherwise.</summary>
+    public CameraAccess Access { get; init; } = new();
 
     internal Func<IReadOnlyList<CameraDevice>> ListDevices { get; init; } = CameraDevices.List;
 

@@ -1,15 +1,19 @@
+using System.Globalization;
+
 namespace Engine.Media;
 
 /// <summary>
-/// What the capture screen's file browser shows: the folders and video files of one folder, folders
+/// What a file browser for clips shows: the folders and video files of one folder, folders
 /// first, each group by name; hidden and unreadable entries are left out.
 /// </summary>
-internal sealed class ClipBrowser
+public sealed class ClipBrowser
 {
     private static readonly HashSet<string> VideoExtensions = new(StringComparer.OrdinalIgnoreCase)
     {
         ".mp4", ".m4v", ".mov", ".mkv", ".webm", ".avi", ".3gp", ".mts", ".m2ts", ".mpg", ".mpeg", ".wmv", ".flv", ".ogv",
     };
+
+    private const int LongestFolderText = 64;
 
     private static readonly EnumerationOptions Visible = new()
     {
@@ -17,7 +21,7 @@ internal sealed class ClipBrowser
         AttributesToSkip = FileAttributes.Hidden | FileAttributes.System,
     };
 
-    public ClipBrowser(string folder)
+    internal ClipBrowser(string folder)
     {
         Open(Directory.Exists(folder) ? folder : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
@@ -26,7 +30,7 @@ internal sealed class ClipBrowser
 
     public IReadOnlyList<ClipBrowserEntry> Entries { get; private set; } = [];
 
-    /// <summary>Why the folder shows nothing, when it cannot be read.</summary>
+    /// <summary>What the system said when the folder could not be read; null when it could.</summary>
     public string? Problem { get; private set; }
 
     public bool CanGoUp => Directory.GetParent(Folder) is not null;
@@ -52,7 +56,7 @@ internal sealed class ClipBrowser
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Entries = [];
-            Problem = $"This folder cannot be read: {e.Message}";
+            Problem = e.Message;
         }
     }
 
@@ -63,4 +67,26 @@ internal sealed class ClipBrowser
             Open(parent.FullName);
         }
     }
+
+    /// <summary>The folder as the user reads it: "~" for the home folder, the end of a long path.</summary>
+    public string ShortFolder
+    {
+        get
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var shown = home.Length > 1 && (Folder == home || Folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                ? "~" + Folder[home.Length..]
+                : Folder;
+            // The end of a long path says most about where the user is.
+            return shown.Length > LongestFolderText ? "…" + shown[^(LongestFolderText - 1)..] : shown;
+        }
+    }
+
+    /// <summary>A file size in KB, MB or GB.</summary>
+    public static string SizeText(long bytes) => bytes switch
+    {
+        < 1024 * 1024 => string.Create(CultureInfo.InvariantCulture, $"{Math.Max(1, bytes / 1024)} KB"),
+        < 1024L * 1024 * 1024 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024):0.0} MB"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024 * 1024):0.0} GB"),
+    };
 }

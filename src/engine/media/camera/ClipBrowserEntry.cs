@@ -1,4 +1,4 @@
 namespace Engine.Media;
 
 /// <summary>A folder or video file the clip browser lists.</summary>
-internal sealed record ClipBrowserEntry(string Path, string Name, bool IsFolder, long Bytes);
+public sealed record ClipBrowserEntry(string Path, string Name, bool IsFolder, long Bytes);

@@ -3,7 +3,7 @@ using Engine.Graphics;
 
 namespace Engine.Media;
 
-/// <summary>The texture the capture screen shows the camera's picture in.</summary>
+/// <summary>The texture a camera capture keeps the camera's latest picture in.</summary>
 internal sealed class PreviewPicture
 {
     public Texture2D? Texture { get; private set; }

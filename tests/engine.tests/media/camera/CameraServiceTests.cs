@@ -27,19 +27,74 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("test", false, CameraPermission.Granted)]
-    [InlineData("", true, CameraPermission.Granted)]
-    [InlineData("", false, CameraPermission.Denied)]
-    [InlineData("/dev/video7", false, CameraPermission.Granted)]
-    public void Permission_is_denied_only_for_a_camera_this_account_may_not_open(string setting, bool canOpen, CameraPermission expected)
+    [InlineData("test", false, null, CameraPermission.ShouldAsk)]
+    [InlineData("test", false, true, CameraPermission.Granted)]
+    [InlineData("test", false, false, CameraPermission.Denied)]
+    [InlineData("", true, true, CameraPermission.Granted)]
+    [InlineData("", false, true, CameraPermission.Denied)]
+    [InlineData("/dev/video7", true, true, CameraPermission.Denied)]
+    public void Permission_asks_first_and_is_denied_when_refused_or_no_camera_can_be_opened(string setting, bool canOpen, bool? answer, CameraPermission expected)
     {
-        var service = Service(o => o with { Camera = setting, ListDevices = () => [Webcam], CanOpenDevice = _ => canOpen });
+        var access = new CameraAccess();
+        if (answer is { } given)
+        {
+            access.Set(given);
+        }
+        var service = Service(o => o with { Camera = setting, ListDevices = () => [Webcam], CanOpenDevice = _ => canOpen, Access = access });
+
+        Assert.Equal(expected, service.PermissionState);
+    }
+
+    [Theory]
+    [InlineData(true, CameraPermission.Granted)]
+    [InlineData(false, CameraPermission.Denied)]
+    [InlineData(null, CameraPermission.ShouldAsk)]
+    public void A_request_waits_for_the_users_answer_and_keeps_it(bool? allow, CameraPermission expected)
+    {
+        var access = new CameraAccess();
+        var service = Service(o => o with { Camera = "test", Access = access });
+        var answers = new List<CameraPermission>();
+
+        service.RequestPermission(answers.Add);
+        Assert.True(service.IsAskingPermission);
+        Assert.Empty(answers);
+        if (allow is { } given)
+        {
+            service.AnswerPermission(given);
+        }
+        else
+        {
+            service.DismissPermission();
+        }
+
+        Assert.Equal([expected], answers);
+        Assert.False(service.IsAskingPermission);
+        Assert.Equal(allow, access.Get());
+        Assert.Equal(expected, service.PermissionState);
+    }
+
+    [Fact]
+    public void A_request_answers_at_once_when_there_is_nothing_to_ask()
+    {
+        var service = Service();
         CameraPermission? answered = null;
 
         service.RequestPermission(state => answered = state);
 
-        Assert.Equal(expected, service.PermissionState);
-        Assert.Equal(expected, answered);
+        Assert.Equal(CameraPermission.Denied, answered);
+        Assert.False(service.IsAskingPermission);
+    }
+
+    [Fact]
+    public void Opening_the_settings_forgets_a_refusal_so_the_next_request_asks_again()
+    {
+        var access = new CameraAccess();
+        access.Set(false);
+        var service = Service(o => o with { Camera = "test", Access = access, StartProcess = _ => false });
+
+        service.OpenSettings();
+
+        Assert.Equal(CameraPermission.ShouldAsk, service.PermissionState);
     }
 
     [Theory]
@@ -95,7 +150,7 @@ public sealed class CameraServiceTests : IDisposable
     {
         var request = CaptureRequest.From(VideoQuality.High, limit, 0);
 
-        Assert.Equal(expected, CaptureScreen.TimerText(TimeSpan.FromSeconds(elapsed), request.MaxDuration));
+        Assert.Equal(expected, CameraCapture.FormatTimer(TimeSpan.FromSeconds(elapsed), request.MaxDuration));
     }
 
     private CameraService Service(Func<CameraServiceOptions, CameraServiceOptions>? adjust = null)

@@ -1,13 +1,12 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Media;
-using Engine.UI;
 
 namespace Engine.Tests.Media.Camera;
 
 /// <summary>
-/// A headless host with a camera service writing into a temporary capture folder. Frames are stepped
-/// in real time while ffmpeg works; the limit only keeps a broken build from hanging.
+/// A camera service writing into a temporary capture folder, with the capture it opens updated as a
+/// screen would. Frames are stepped in real time while ffmpeg works; the limit only keeps a broken
+/// build from hanging.
 /// </summary>
 internal sealed class CaptureDriver : IDisposable
 {
@@ -36,22 +35,21 @@ internal sealed class CaptureDriver : IDisposable
     /// <summary>What the service answered; null until it did.</summary>
     public string? Answer { get; private set; }
 
-    public CaptureScreen Screen => Service.Screen ?? throw new InvalidOperationException("No capture screen is open.");
+    public CameraCapture Capture { get; private set; } = null!;
 
-    public CaptureScreen Open(VideoQuality quality = VideoQuality.Low, int maxDurationSeconds = 60, long maxSizeBytes = 0)
+    public CameraCapture Open(VideoQuality quality = VideoQuality.Low, int maxDurationSeconds = 60, long maxSizeBytes = 0)
     {
         Service.RecordVideo(path => Answer = path, quality, maxDurationSeconds, maxSizeBytes);
-        Host.Step();
-        return Screen;
+        Capture = Service.Capture ?? throw new InvalidOperationException("No capture opened.");
+        Step();
+        return Capture;
     }
 
-    public SceneObject Find(string path) => Screen.SceneObject.Find(path) ?? throw new InvalidOperationException($"Nothing at {path}.");
-
-    public bool Shows(string path) => Screen.SceneObject.Find(path) is { ActiveInHierarchy: true };
-
-    public string TextOf(string path) => Find(path).GetComponentInChildren<Label>()!.Text;
-
-    public void Click(string path) => Host.Click(Find(path));
+    public void Step()
+    {
+        Capture.Update();
+        Host.Step();
+    }
 
     public void StepUntil(Func<bool> condition)
     {
@@ -59,7 +57,7 @@ internal sealed class CaptureDriver : IDisposable
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "the condition never held");
-            Host.Step();
+            Step();
             Thread.Sleep(2);
         }
     }
@@ -74,8 +72,18 @@ internal sealed class CaptureDriver : IDisposable
     public IEnumerable<string> CaptureEntries() =>
         Directory.Exists(CaptureFolder) ? Directory.GetFileSystemEntries(CaptureFolder).Select(e => Path.GetFileName(e)) : [];
 
+    /// <summary>A one-second clip with picture and sound.</summary>
+    public static string MakeClip(string path)
+    {
+        FfmpegRunner.Ffmpeg(
+            "-f", "lavfi", "-i", "testsrc2=size=320x240:rate=25", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=44100",
+            "-t", "1", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-c:a", "aac", path);
+        return path;
+    }
+
     public void Dispose()
     {
+        Capture?.Dispose();
         Host.Dispose();
         Directory.Delete(Root, recursive: true);
     }

@@ -35,14 +35,25 @@ public class AssetReference
 
     public AssetBundleValue? Bundle() => AssetBundleEnumTemplate.GetValue(BundleName);
 
-    /// <summary>The asset from its loaded bundle, or null when the bundle has none of that name and type.</summary>
+    /// <summary>
+    /// The asset from its loaded bundle, or null when the bundle has none of that name and type, or holds it
+    /// damaged (that refusal is logged with the bundle's name).
+    /// </summary>
     public T? Load<T>() where T : class
     {
         var bundle = Bundle();
         // A value named "none" is no bundle.
         if (bundle is not null && bundle != (CollectionValue?)null && bundle.IsLoaded())
         {
-            return bundle.LoadAsset<T>(Name);
+            try
+            {
+                return bundle.LoadAsset<T>(Name);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error("Asset \"" + Name + "\" of bundle \"" + BundleName + "\" is refused: " + e.Message);
+                return null;
+            }
         }
         Log.Warning("WARNING: ERROR LOADING BUNDLE " + BundleName + " " + Name);
         throw new InvalidOperationException("Bundle \"" + BundleName + "\" was not loaded when you tried to load asset \"" + Name + "\".");

@@ -43,7 +43,7 @@ public class AssetBundleValue : CollectionValue
             return pending;
         }
         var loader = Loader();
-        var operation = loader.Load(GetPath(), GetHash());
+        var operation = loader.Load(GetPath(), GetHash(), loader.GetAssetBundleSize(Name));
         operation.OnLoadComplete += OnLoadComplete;
         m_Loading = operation;
         return operation;
