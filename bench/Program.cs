@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, audio, media) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, audio, media, player, timeline) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -9,6 +9,8 @@ internal static class Program
         ["ui"] = Ui.UiFrameBenchmark.Run,
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
+        ["player"] = Player.PlayerBenchmark.Run,
+        ["timeline"] = Editing.TimelineDragBenchmark.Run,
     };
 
     private static int Main(string[] args)

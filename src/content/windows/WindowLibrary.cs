@@ -29,9 +29,17 @@ public static class WindowLibrary
         yield return Menus.PausePopupTemplate.Build();
         yield return Menus.HudWindowTemplate.Build();
         yield return Help.HelpPopupTemplate.Build();
+        yield return Video.Theater.VideoTheaterWindowTemplate.Build();
+        yield return Video.Theater.DeleteConfirmationPopupTemplate.Build();
+        yield return Video.Playback.VideoPlaybackWindowTemplate.Build();
         yield return Video.Capture.CameraCaptureWindowTemplate.Build();
         yield return Video.Capture.VideoTooShortPopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
+        {
+            yield return template;
+        }
+        yield return Video.Editing.VideoEditingWindowTemplate.Build();
+        foreach (var template in Video.Editing.EditingPopupTemplates.Build())
         {
             yield return template;
         }

@@ -150,7 +150,7 @@ public sealed class CaptureSession : IDisposable
         else if (_process.ExitCode != 0)
         {
             var source = _settings.Camera?.Name ?? "the test camera";
-            Finish(new MediaException($"Recording from {source} failed: {FfmpegErrors.Reason(_process.ErrorTail, _process.ExitCode)}", _process.ErrorTail));
+            Finish(new MediaException($"Recording from {source} failed: {FfmpegErrors.Reason(_process.ErrorTail, _process.ExitCode, Path.GetFileName(_settings.OutputPath))}", _process.ErrorTail));
         }
         else
         {

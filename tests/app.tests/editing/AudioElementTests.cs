@@ -84,4 +84,21 @@ public class AudioElementTests
 
         Assert.Equal(played, rig.Playing("track")!.Time, 1);
     }
+
+    [Fact]
+    public void MusicLongerThanItsTrackLoopsTheTrack()
+    {
+        using var rig = new EditingRig(VideoEditingState.Music);
+        rig.AddSounds();
+        Listed(rig, EditionBundle.MUSIC, 0, rig.Player.FrameCount);
+        rig.Step(5 * 60);
+
+        rig.Window.Play();
+        rig.Step(4 * 60);
+
+        var track = rig.Playing("track");
+        Assert.NotNull(track);
+        Assert.True(track.Loop);
+        Assert.InRange(track.Time, 0.5, 1.5);
+    }
 }

@@ -77,4 +77,18 @@ public class ElementPoseTests
 
         Assert.Equal((70, 160, 130), (element.m_InEndingFrame, element.m_EndingFrame, element.m_OutStartingFrame));
     }
+
+    [Fact]
+    public void RightAfterASeekThePoseIsThatOfThePicturesFrame()
+    {
+        using var rig = new EditingRig(VideoEditingState.Events);
+        var element = PosedElements.Event(rig.Movie.SceneObject, 10);
+        rig.Step();
+
+        rig.Player.Frame = 25;
+        rig.StepUntil(() => rig.Frame == 25);
+
+        Assert.Equal(25, rig.Player.Frame);
+        Assert.Equal(0.5f, PosedElements.BodyScale(element), 3);
+    }
 }

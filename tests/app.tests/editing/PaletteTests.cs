@@ -61,6 +61,54 @@ public class PaletteTests
     }
 
     [Fact]
+    public void AnEventDraggedOutOfThePaletteIsPlacedOverTheWholeVideoWithTheFrameGreenMeanwhile()
+    {
+        using var rig = new EditingRig(VideoEditingState.Events);
+        var palette = new TestPalette(rig);
+        var item = palette.Add(VideoEditingState.Events, EditionBundle.EVENT, 4);
+        var from = palette.Centre(item);
+        rig.Frame = 12;
+
+        var lifted = false;
+        rig.Drag(from, from + new Vector2(60, 400), 30, () => lifted = item.m_EditingObject?.GetComponent<EditingElement>() is { IsPreview: true });
+        rig.Step();
+
+        Assert.True(lifted);
+        var element = Assert.Single(palette.Placed());
+        Assert.Same(item.m_EditingObject, element.SceneObject);
+        Assert.Equal((4, 12), (element.m_ID, element.m_StartingFrame));
+        Assert.Equal(500f, element.Transform.LocalPosition.Z);
+        Assert.Contains((true, true), rig.Window.FullScreenToggles);
+    }
+
+    [Fact]
+    public void ADragLetGoBackOverItsOwnItemPlacesOneElementAtTheDefaultSpot()
+    {
+        using var rig = new EditingRig(VideoEditingState.Visual2D);
+        var palette = new TestPalette(rig);
+        var item = palette.Add(VideoEditingState.Visual2D, EditionBundle.STICKER, 3);
+        var from = palette.Centre(item);
+        var input = rig.App.Host.Input;
+
+        input.Press(from);
+        rig.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            input.MoveTo(from + new Vector2(0, 15 * i));
+            rig.Step();
+        }
+        Assert.True(item.m_PreviewCreated);
+        input.MoveTo(from);
+        rig.Step();
+        input.Release();
+        rig.Step(2);
+
+        var element = Assert.Single(palette.Placed());
+        Assert.Equal(new Vector3(0, 0, 100), element.Transform.LocalPosition);
+        Assert.Single(rig.Manager.m_DataDictionary!.m_ItemDataList);
+    }
+
+    [Fact]
     public void ASidewaysSwipeFromAnItemScrollsThePaletteAndPlacesNothing()
     {
         using var rig = new EditingRig(VideoEditingState.Visual2D);

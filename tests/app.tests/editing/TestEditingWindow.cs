@@ -13,7 +13,7 @@ namespace App.Tests.Editing;
 /// <summary>
 /// The editing window as the elements see it: a movie rect 768 units high holding the picture and the overlays,
 /// a bin along the bottom, the whole-video frame, the timeline and the controls' hider. It keeps the video
-/// manager's current frame on the player's frame while the video plays, as the real window does.
+/// manager's current frame on the frame of the player's picture, as the real window does.
 /// </summary>
 public class TestEditingWindow : BaseWindow, IEditingWindow
 {
@@ -136,14 +136,18 @@ public class TestEditingWindow : BaseWindow, IEditingWindow
         UpdateVideoPlayer();
     }
 
-    protected override void OnUpdate()
+    // As the player windows do: each new picture sets the shared clock and shows the overlays of its frame.
+    protected override void OnStart()
     {
-        base.OnUpdate();
-        if (m_Player is { IsPlaying: true } player && EditingScene.Manager is { } manager && manager.m_CurrentVideoFrame != player.Frame)
-        {
-            manager.m_CurrentVideoFrame = player.Frame;
-            UpdateVideoPlayer();
-        }
+        base.OnStart();
+        m_Player!.SendFrameReadyEvents = true;
+        m_Player.FrameReady += OnFrameReady;
+    }
+
+    private void OnFrameReady(int i_Frame)
+    {
+        EditingScene.Manager!.m_CurrentVideoFrame = i_Frame;
+        UpdateVideoPlayer();
     }
 
     /// <summary>The window's template.</summary>

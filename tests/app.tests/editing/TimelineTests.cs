@@ -164,6 +164,22 @@ public class TimelineTests
     }
 
     [Fact]
+    public void ABarLateInALongClipKeepsItsPlaceAfterARecrop()
+    {
+        using var rig = Editor();
+        var crop = rig.Flow.CurrentVideoData!.m_CropData;
+        (crop.m_StartingFrame, crop.m_EndingFrame) = (12000, 18000);
+        var (element, bar) = Add(rig, 15000);
+        crop.m_StartingFrame = 13000;
+
+        rig.Timeline.ResizeElements();
+
+        Assert.Contains(bar, rig.Timeline.m_TimelineElements);
+        Assert.Equal(2000, bar.m_StartingFrame);
+        Assert.Equal(15000, element.m_StartingFrame);
+    }
+
+    [Fact]
     public void RemovingAtTheCropsFirstFrameLooksForTheBarHoldingItsFrameOne()
     {
         using var rig = Editor();

@@ -21,7 +21,9 @@ public sealed class WindowSession : IDisposable
     private readonly RaylibWindowHost _window;
     private readonly AudioSystem _audio = new();
 
-    public WindowSession(int width, int height)
+    /// <param name="settings">Settings written into the session's settings file before the app starts (e.g. "Language").</param>
+    /// <param name="contentFolder">A content folder to use instead of the built one.</param>
+    public WindowSession(int width, int height, IReadOnlyDictionary<string, string>? settings = null, string? contentFolder = null)
     {
         var variables = new Dictionary<string, string>
         {
@@ -30,6 +32,15 @@ public sealed class WindowSession : IDisposable
             ["DUNMARROW_CONFIG_DIR"] = Path.Combine(_dataRoot, "config"),
             ["DUNMARROW_VIDEOS_DIR"] = Path.Combine(_dataRoot, "videos"),
         };
+        if (contentFolder is not null)
+        {
+            variables["DUNMARROW_CONTENT_DIR"] = contentFolder;
+        }
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(variables["DUNMARROW_CONFIG_DIR"]);
+            File.WriteAllText(Path.Combine(variables["DUNMARROW_CONFIG_DIR"], "settings.json"), System.Text.Json.JsonSerializer.Serialize(settings));
+        }
         Application.Configure(new AppFolders("dunmarrow", name => variables.GetValueOrDefault(name) ?? Environment.GetEnvironmentVariable(name)));
         _window = new RaylibWindowHost(new WindowOptions("Dunmarrow e2e", width, height));
         _window.ClearColor = Content.Style.Palette.PitchDark;

@@ -149,6 +149,18 @@ public class VideoManager : Singleton<VideoManager>
         VideoDataSave.Save();
     }
 
+    /// <summary>
+    /// Deletes slot <paramref name="i_ID"/>'s movie copy and thumbnail when the app made them in its own folder
+    /// (never the demo clip, never a file elsewhere), then frees the slot and saves.
+    /// </summary>
+    public void DeleteSpecificVideo(int i_ID)
+    {
+        var data = VideoDataSave.m_VideoDatas[i_ID];
+        DeleteMovieFile(data.m_VideoPath);
+        DeleteMovieFile(data.m_ThumbnailPath);
+        ResetSpecificVideo(i_ID);
+    }
+
     /// <summary>Deletes the entry's movie file (never the demo clip) and frees the entry, then saves.</summary>
     public void ResetSpecificVideoURL(VideoData i_Data)
     {

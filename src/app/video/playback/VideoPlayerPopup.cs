@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using Corvel;
 using Corvel.AssetBundles;
@@ -17,7 +18,7 @@ using Engine.UI;
 /// Keeps the video manager's current frame in step with the picture and recovers from a stalled decoder.
 /// The theater's playback window and the editor's window derive from it.
 /// </summary>
-public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
+public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow, IVideoPlaybackContext
 {
     private const string MUTABLE = "Mutable";
     private const float MUTED_DB = -80f;
@@ -70,6 +71,12 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
 
     public bool IsvolumeOn => m_IsvolumeOn;
 
+    /// <summary>The clip's frame last put on screen; -1 before the first.</summary>
+    public int ShownFrame { get; private set; } = -1;
+
+    /// <summary>Whether a stalled clip is being prepared again.</summary>
+    public bool IsRecovering => m_IsResetting;
+
     public float Timer => m_Timer;
 
     public float VideoFrameRate => m_VideoFrameRate;
@@ -99,6 +106,12 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
             StartRoutine(LoadBundle(bundle));
         }
         m_UiHidder = SceneObject.GetComponentInParent<UIHidder>() ?? SceneObject.GetComponentInChildren<UIHidder>(true);
+        ChoosePlayer();
+    }
+
+    /// <summary>The normal player when its object is active, else the tall-screen one, each with its panel.</summary>
+    protected void ChoosePlayer()
+    {
         var normal = m_VideoPlayerNormal is { IsAlive: true } player && player.SceneObject.ActiveInHierarchy;
         m_VideoPlayer = normal ? m_VideoPlayerNormal : m_VideoPlayerIPhone;
         m_ParentTransform = normal ? m_ParentTransformNormal : m_ParentTransformIphone;
@@ -179,6 +192,11 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
             yield return new WaitUntil(() => bundle.IsLoaded() || operation?.Error is not null || !AssetBundleLoader.Exists());
         }
         m_VideoData = i_Data;
+        // Set up in the frame the window opened, before its first frame chose the player.
+        if (m_VideoPlayer is null)
+        {
+            ChoosePlayer();
+        }
         if (m_VideoSeekSlider is not null)
         {
             m_VideoSeekSlider.ValueChanged -= OnSliderChanged;
@@ -238,8 +256,9 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
         void OnFailed(string i_Message) => failed = true;
         player.ErrorOccurred += OnFailed;
         player.Prepare();
-        var deadline = Time.RealtimeSinceStartup + PREPARE_TIMEOUT;
-        yield return new WaitUntil(() => player.IsPrepared || failed || Time.RealtimeSinceStartup >= deadline);
+        // Opening a clip takes wall-clock time, also when frames are stepped faster than real time (tests, export).
+        var waited = Stopwatch.StartNew();
+        yield return new WaitUntil(() => player.IsPrepared || failed || waited.Elapsed.TotalSeconds >= PREPARE_TIMEOUT);
         player.ErrorOccurred -= OnFailed;
         if (!player.IsPrepared)
         {
@@ -344,7 +363,10 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
     /// <summary>Rebuilds the record's overlays under the picture's panel.</summary>
     protected virtual void CreateElements()
     {
-        // The overlays join once the element types are in.
+        if (m_VideoData is not null && m_ParentTransform is not null && m_VideoPlayer is not null)
+        {
+            VideoOverlayBuilder.Build(m_ParentTransform, m_VideoData, m_VideoPlayer.TargetImage, Manager.m_DataDictionary!);
+        }
     }
 
     public virtual void OnClickBack()
@@ -386,6 +408,12 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
         m_VideoSeekSlider?.SetValueWithoutNotify(0f);
         m_Timer = 0f;
         m_PreviousSliderValue = 0f;
+        // Position 0 is the crop's first frame: the picture goes there too, so the next play starts in step.
+        if (m_VideoPlayer is { CanSeek: true } player && m_VideoData is not null)
+        {
+            player.Frame = StartFrame;
+            Manager.m_CurrentVideoFrame = StartFrame;
+        }
         OnVideoEnded?.Invoke();
     }
 
@@ -412,7 +440,11 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
     }
 
     /// <summary>A new frame is in the picture.</summary>
-    public void VideoPlayerOnFrameReady(int i_Frame) => UpdateVideoPlayer();
+    public void VideoPlayerOnFrameReady(int i_Frame)
+    {
+        ShownFrame = i_Frame;
+        UpdateVideoPlayer();
+    }
 
     /// <summary>Shows the frame <paramref name="i_Frame"/> of the clip, clamped to the crop, and pauses there.</summary>
     public void SeekToFrame(long i_Frame)
@@ -468,7 +500,13 @@ public class VideoPlayerPopup : BaseWindow, UIHidder.IVideoWindow
 
     protected void RaiseVideoEnded() => OnVideoEnded?.Invoke();
 
-    private void OpenPrepareFailedPopup() => WindowEnum.VideoTooShortPopup.Open()?.SceneObject.SendMessage("Setup", false);
+    private static void OpenPrepareFailedPopup()
+    {
+        if (WindowEnum.VideoTooShortPopup.Open() is VideoTooShortPopup popup)
+        {
+            popup.Setup(false);
+        }
+    }
 
     private void DetectStall()
     {

@@ -249,7 +249,8 @@ public class EditingTimeline : Behaviour
         for (var i = 0; i < m_TimelineElements.Count; i++)
         {
             var bar = m_TimelineElements[i];
-            var real = Math.Clamp(bar.m_RealStartingFrame, 0, 10000);
+            // Not capped at frame 10000: a five-minute clip at 60 frames per second runs to frame 18000.
+            var real = Math.Max(0, bar.m_RealStartingFrame);
             if (real < start || real > end)
             {
                 DestroyBar(bar);
