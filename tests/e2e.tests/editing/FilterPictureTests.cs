@@ -79,6 +79,7 @@ public sealed class FilterPictureTests : IDisposable
             var frame = rig.Player.Frame;
             rig.Manager.m_CurrentVideoFrame = frame;
             var played = PictureSteps.Settle(session, $"filters-{key}-played");
+            Assert.Equal((float)frame / RATE, element.GetComponentInChildren<RawImage>()!.Material!.GetFloat("_Time"), 4);
 
             Seek(session, rig, 0);
             Seek(session, rig, frame);
