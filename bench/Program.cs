@@ -1,16 +1,18 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, audio, media, player, timeline) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player, timeline, export) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
     {
         ["audio"] = Audio.MixerBenchmark.Run,
         ["ui"] = Ui.UiFrameBenchmark.Run,
+        ["text"] = Ui.TextWrapBenchmark.Run,
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,
         ["timeline"] = Editing.TimelineDragBenchmark.Run,
+        ["export"] = Export.ExportBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -12,6 +12,7 @@ public static class AppContent
         runtime.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         runtime.Scenes.Register(Scoreboards.ScoreboardScene.Name, Scoreboards.ScoreboardScene.Build);
         runtime.Scenes.Register(Video.Capture.NativeCamScene.Name, Video.Capture.NativeCamScene.Build);
+        runtime.Scenes.Register(Video.Export.RecordToTransferScene.Name, Video.Export.RecordToTransferScene.Build);
         foreach (var name in CameraScene.Names)
         {
             runtime.Scenes.Register(name, CameraScene.Build);

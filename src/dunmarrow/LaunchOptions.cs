@@ -22,6 +22,12 @@ public sealed record LaunchOptions
     /// <summary>A file of user actions to run (click, key, wait, frames, screenshot, drop); the app quits at its end.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>The library slot (1 for the first) whose finished movie is exported without the menus; the app quits when it is done.</summary>
+    public int? ExportSlot { get; init; }
+
+    /// <summary>The folder the exported movie goes into instead of the videos folder's album.</summary>
+    public string? ExportFolder { get; init; }
+
     public int? Width { get; init; }
 
     public int? Height { get; init; }
@@ -48,10 +54,20 @@ public sealed record LaunchOptions
                 "--scene" => options with { Scene = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--script" => options with { ScriptPath = Value() },
+                "--export" => options with { ExportSlot = Number() },
+                "--out" => options with { ExportFolder = Value() },
                 "--width" => options with { Width = Number() },
                 "--height" => options with { Height = Number() },
-                _ => throw new ArgumentException($"Unknown option '{args[i]}'. Options: --headless, --frames N, --report FILE, --scene NAME, --screenshot FILE, --script FILE, --width W, --height H."),
+                _ => throw new ArgumentException($"Unknown option '{args[i]}'. Options: --headless, --frames N, --report FILE, --scene NAME, --screenshot FILE, --script FILE, --export SLOT, --out DIR, --width W, --height H."),
             };
+        }
+        if (options.ExportFolder is not null && options.ExportSlot is null)
+        {
+            throw new ArgumentException("--out names where an export goes: use it with --export SLOT.");
+        }
+        if (options.ExportSlot is not null && options.Headless)
+        {
+            throw new ArgumentException("--export draws the movie and needs the window: leave out --headless.");
         }
         return options;
     }

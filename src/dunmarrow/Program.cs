@@ -71,9 +71,14 @@ internal static class Program
         var input = new OverlayInput(window.Input);
         EngineSystems.Install(window.Runtime, input, window.Device, audio);
         Start(window.Runtime, options, input);
+        var export = options.ExportSlot is { } slot ? ExportCommand.Start(slot, options.ExportFolder) : null;
         window.Run(options.Frames);
         Finish(window.Runtime, options, report, window.Statistics);
-        return 0;
+        if (export is not null && export.ExitCode is null)
+        {
+            Console.Error.WriteLine("Export failed: the app closed before the movie was complete.");
+        }
+        return export is null ? 0 : export.ExitCode ?? ExportCommand.Failed;
     }
 
     private static void Start(Runtime runtime, LaunchOptions options, OverlayInput input)

@@ -9,8 +9,8 @@ namespace Content.Scenes;
 /// </summary>
 public static class CameraScene
 {
-    /// <summary>"Navigation" (the menus and the theater), "VideoEditing" and "RecordToTransfer".</summary>
-    public static readonly string[] Names = ["Navigation", "VideoEditing", "RecordToTransfer"];
+    /// <summary>"Navigation" (the menus and the theater) and "VideoEditing".</summary>
+    public static readonly string[] Names = ["Navigation", "VideoEditing"];
 
     public static void Build(Scene scene) => scene.CreateObject("Main Camera").AddComponent<Camera>();
 }

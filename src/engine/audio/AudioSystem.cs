@@ -78,6 +78,23 @@ public sealed class AudioSystem : IDisposable
         sink.Attach(this);
     }
 
+    /// <summary>
+    /// Renders through <paramref name="sink"/> until the returned handle is disposed, then through
+    /// the sink before it again, which outputs silence meanwhile (an export records an offline sink
+    /// while the sound device keeps its stream open).
+    /// </summary>
+    public IDisposable RenderThrough(IAudioSink sink)
+    {
+        IAudioSink previous;
+        lock (Sync)
+        {
+            previous = _sink;
+            _sink = sink;
+        }
+        sink.Attach(this);
+        return new SinkRestore(this, previous, sink);
+    }
+
     /// <summary>Once per frame on the main thread: the sink renders what this frame needs.</summary>
     public void Tick(double deltaSeconds) => _sink.Tick(deltaSeconds);
 
@@ -98,6 +115,23 @@ public sealed class AudioSystem : IDisposable
             {
                 RenderBlock(interleavedStereo.Slice(at, Math.Min(BlockFrames * Channels, interleavedStereo.Length - at)));
             }
+        }
+    }
+
+    /// <summary>
+    /// What a sink on its own thread renders with: the next frames of output when <paramref name="sink"/>
+    /// is the current sink, silence (and no clock movement) while another one renders.
+    /// </summary>
+    public void RenderAs(IAudioSink sink, Span<float> interleavedStereo)
+    {
+        lock (Sync)
+        {
+            if (!ReferenceEquals(sink, _sink))
+            {
+                interleavedStereo.Clear();
+                return;
+            }
+            Render(interleavedStereo);
         }
     }
 
@@ -160,5 +194,27 @@ public sealed class AudioSystem : IDisposable
         }
         _queued.RemoveRange(kept, _queued.Count - kept);
         Interlocked.Add(ref _renderedSamples, frames);
+    }
+
+    private sealed class SinkRestore(AudioSystem system, IAudioSink previous, IAudioSink temporary) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done)
+            {
+                return;
+            }
+            _done = true;
+            lock (system.Sync)
+            {
+                if (ReferenceEquals(system._sink, temporary))
+                {
+                    system._sink = previous;
+                }
+            }
+            temporary.Dispose();
+        }
     }
 }

@@ -13,16 +13,37 @@ public sealed class Clock
 
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
     private double _steppedRealTime;
+    private double _realTimeOffset;
+    private double? _fixedStep;
 
     /// <summary>The longest a frame may advance, so a stall never makes game time jump.</summary>
     public double MaxDeltaTime { get; set; } = 0.1;
 
-    /// <summary>Seconds per frame in fixed-step mode, or null to follow real time.</summary>
-    public double? FixedStep { get; set; }
+    /// <summary>
+    /// Seconds per frame in fixed-step mode, or null to follow real time. Real time runs on from
+    /// where it was when the mode changes, so waits in real seconds survive an export.
+    /// </summary>
+    public double? FixedStep
+    {
+        get => _fixedStep;
+        set
+        {
+            if (value.HasValue && !_fixedStep.HasValue)
+            {
+                // A clock set to fixed steps before its first frame counts from zero, so runs repeat exactly.
+                _steppedRealTime = FrameCount == 0 ? 0 : RealtimeSinceStartup;
+            }
+            else if (!value.HasValue && _fixedStep.HasValue)
+            {
+                _realTimeOffset = _steppedRealTime - _realTime.Elapsed.TotalSeconds;
+            }
+            _fixedStep = value;
+        }
+    }
 
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>Frames per second the host aims for; -1 for as fast as possible.</summary>
+    /// <summary>Frames per second the host aims for; 0 or less for as fast as possible (no vertical sync).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
     public float DeltaTime { get; private set; }
@@ -35,7 +56,7 @@ public sealed class Clock
     public double UnscaledTime { get; private set; }
 
     /// <summary>Real seconds since start; in fixed-step mode the sum of the steps.</summary>
-    public double RealtimeSinceStartup => FixedStep.HasValue ? _steppedRealTime : _realTime.Elapsed.TotalSeconds;
+    public double RealtimeSinceStartup => _fixedStep.HasValue ? _steppedRealTime : _realTime.Elapsed.TotalSeconds + _realTimeOffset;
 
     public int FrameCount { get; private set; }
 

@@ -38,9 +38,40 @@ public sealed class UiSystem(IGraphicsDevice device) : IFrameSystem
         }
     }
 
-    private void Draw(SceneObject obj, Matrix4x4 parentToScreen, float alpha, Rect? clip)
+    /// <summary>
+    /// Draws <paramref name="root"/> and what it holds into <paramref name="target"/>, the root's rect
+    /// filling the whole target: how a part of the screen is recorded at a size of its own, such as a
+    /// movie at its clip's size whatever the window's.
+    /// </summary>
+    public void DrawInto(RectTransform root, RenderTexture target, Color clear)
     {
-        var toScreen = obj.Transform.LocalMatrix * parentToScreen;
+        var rect = root.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            throw new ArgumentException($"{root.SceneObject.Name} has no area to draw.", nameof(root));
+        }
+        var toTarget = Matrix4x4.CreateTranslation(-rect.X, -rect.Y, 0) * Matrix4x4.CreateScale(target.Width / rect.Width, target.Height / rect.Height, 1);
+        Context.Flush();
+        Device.BeginTarget(target, clear);
+        try
+        {
+            Context.Begin(Device);
+            Context.PixelsPerUnit = target.Height / rect.Height;
+            DrawAt(root.SceneObject, toTarget, 1f, null);
+            Context.Flush();
+            Device.SetClip(null);
+        }
+        finally
+        {
+            Device.EndTarget();
+        }
+    }
+
+    private void Draw(SceneObject obj, Matrix4x4 parentToScreen, float alpha, Rect? clip) =>
+        DrawAt(obj, obj.Transform.LocalMatrix * parentToScreen, alpha, clip);
+
+    private void DrawAt(SceneObject obj, Matrix4x4 toScreen, float alpha, Rect? clip)
+    {
         Mask? mask = null;
         foreach (var component in obj.Components)
         {

@@ -34,6 +34,27 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_catalog_value_starts_afresh_under_a_new_loader_instead_of_keeping_the_last_runs_bundle()
+    {
+        var help = TestBundles.Help();
+        _rig.Ship("help", help);
+        _rig.Ship("bundles", TestBundles.Manifest(("help", help)));
+        var settings = BundleRig.Settings(("help", AssetBundleBuildOptions.StreamingAssets));
+        var first = _rig.StartLoader(settings);
+        var value = new AssetBundleValue("help");
+        value.Load();
+        Assert.True(_rig.StepUntil(value.IsLoaded));
+
+        first.SceneObject.DestroyImmediate();
+        _rig.StartLoader(settings);
+
+        Assert.False(value.IsLoaded());
+        value.Load();
+        Assert.True(_rig.StepUntil(value.IsLoaded));
+        Assert.Equal("Two halves", value.LoadAsset<TextAsset>("Rules")!.Text);
+    }
+
+    [Fact]
     public void Shipped_bundles_load_with_the_manifests_hash_unload_and_load_again()
     {
         var help = TestBundles.Help();

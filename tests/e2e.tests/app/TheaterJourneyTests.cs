@@ -55,6 +55,26 @@ public sealed class TheaterJourneyTests
         Assert.Equal(picture.Center.X + TheaterLibrary.StickerPosition.X * scale, where.Center.X, 1.5);
         Assert.Equal(picture.Center.Y + TheaterLibrary.StickerPosition.Y * scale, where.Center.Y, 1.5);
 
+        // Dragging the handle shows the frame under it before the handle is let go, with the play time over it.
+        var track = WindowSession.ScreenRect(player.m_VideoSeekSlider!.SceneObject.Find("Track")!);
+        session.Pointer.Press(new System.Numerics.Vector2(track.X + track.Width * 0.25f, track.Center.Y));
+        session.Run(2);
+        for (var step = 1; step <= 10; step++)
+        {
+            session.Pointer.MoveTo(new System.Numerics.Vector2(track.X + track.Width * (0.25f + 0.05f * step), track.Center.Y));
+            session.Run(1);
+        }
+        var held = (int)(player.m_VideoSeekSlider.Value * 90);
+        Wait(session, () => player.ShownFrame == held, "the frame under the handle was not shown during the drag");
+        Assert.True(VideoManager.Instance.m_SeekingVideo, "the handle is held");
+        var time = Journey.Descendant(player, "Time");
+        Assert.Equal(TheaterTimeline.Format(held / 30f), time.GetComponent<Label>()!.Text);
+        session.Capture("player_dragging_1280x720_de");
+        session.Pointer.Release();
+        session.Run(2);
+        Assert.False(VideoManager.Instance.m_SeekingVideo);
+        Assert.False(time.ActiveInHierarchy);
+
         session.Pointer.PressKey(Key.Escape);
         theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
         Journey.Seconds(session, 0.6);

@@ -91,7 +91,12 @@ public static class VideoOverlayBuilder
     {
         try
         {
-            return i_Reference.Instantiate(i_Parent.SceneObject);
+            var clone = i_Reference.Instantiate(i_Parent.SceneObject);
+            if (clone is null)
+            {
+                Log.Warning("The overlay " + i_Reference.Name + " is not in the bundle " + i_Reference.BundleName + "; it is left out.");
+            }
+            return clone;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or FormatException)
         {

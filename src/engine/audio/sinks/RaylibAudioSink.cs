@@ -98,7 +98,7 @@ public sealed class RaylibAudioSink : IAudioSink
                     Thread.Sleep(1);
                     continue;
                 }
-                system.Render(_buffer);
+                system.RenderAs(this, _buffer);
                 fixed (float* samples = _buffer)
                 {
                     Raylib.UpdateAudioStream(_stream, samples, _buffer.Length / AudioSystem.Channels);

@@ -71,6 +71,9 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
+    /// <summary>Gives the window another size (the screen follows on the next frame).</summary>
+    public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
+
     public void Dispose()
     {
         if (_disposed)
@@ -90,6 +93,15 @@ public sealed class RaylibWindowHost : IDisposable
         if (target != _appliedFrameRate)
         {
             Rl.SetTargetFPS(Math.Max(target, 0));
+            // Unpaced runs (an export) must not wait for the display either.
+            if (target <= 0)
+            {
+                Rl.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            }
+            else if (_appliedFrameRate <= 0 && _appliedFrameRate != int.MinValue)
+            {
+                Rl.SetWindowState(Raylib_cs.ConfigFlags.VSyncHint);
+            }
             _appliedFrameRate = target;
         }
     }

@@ -12,6 +12,7 @@ public class AssetBundleValue : CollectionValue
     private AssetBundle? m_Bundle;
     private AssetBundleAsyncOperation? m_Loading;
     private AssetBundleBuildOptions? m_BuildOptions;
+    private AssetBundleLoader? m_Owner;
 
     public AssetBundleValue(string i_Name) : base(i_Name)
     {
@@ -29,6 +30,7 @@ public class AssetBundleValue : CollectionValue
     /// <summary>Starts loading the bundle; null when it is already loaded.</summary>
     public AssetBundleAsyncOperation? Load()
     {
+        FollowLoader();
         if (BuildOptions == AssetBundleBuildOptions.None)
         {
             throw new InvalidOperationException("You can't load Asset Bundle " + Name + " as its BuildOption is set to None");
@@ -61,7 +63,11 @@ public class AssetBundleValue : CollectionValue
         m_Loading = null;
     }
 
-    public bool IsLoaded() => m_Bundle is not null;
+    public bool IsLoaded()
+    {
+        FollowLoader();
+        return m_Bundle is not null;
+    }
 
     /// <summary>Whether the download cache holds this bundle at its version.</summary>
     public bool IsDownloaded() => BundleCache.IsCached(GetPath(), GetHash());
@@ -69,6 +75,7 @@ public class AssetBundleValue : CollectionValue
     /// <summary>The bundle's location, computed once.</summary>
     public string GetPath()
     {
+        FollowLoader();
         if (m_Path is null)
         {
             var loader = Loader();
@@ -80,6 +87,7 @@ public class AssetBundleValue : CollectionValue
     /// <summary>The manifest's hash of the bundle, looked up once the manifest is there.</summary>
     public Hash128 GetHash()
     {
+        FollowLoader();
         if (m_Hash is null)
         {
             var loader = Loader();
@@ -107,6 +115,18 @@ public class AssetBundleValue : CollectionValue
     }
 
     private void OnLoadComplete(AssetBundle i_Bundle) => m_Bundle = i_Bundle;
+
+    // Catalog values outlive a run of the app; where a bundle lies and the bundle itself belong to the
+    // loader that found them, so a new loader (another content folder, another run) starts afresh.
+    private void FollowLoader()
+    {
+        var loader = AssetBundleLoader.Exists() ? AssetBundleLoader.Instance : null;
+        if (loader is not null && !ReferenceEquals(loader, m_Owner))
+        {
+            Forget();
+            m_Owner = loader;
+        }
+    }
 
     private AssetBundleBuildOptions? ReadBuildOptions()
     {
