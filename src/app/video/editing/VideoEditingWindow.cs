@@ -469,9 +469,6 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
         }
     }
 
-    private bool IsFrontWindow() =>
-        WindowManager.Exists() && WindowManager.Instance!.GetAllWindows() is { Length: > 0 } windows && windows[^1] == this;
-
     private void AfterStepChange(VideoEditingManager i_Flow)
     {
         m_Timeline?.SetupTimeline();
