@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player, timeline, export) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player, timeline, export, filters) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -13,6 +13,7 @@ internal static class Program
         ["player"] = Player.PlayerBenchmark.Run,
         ["timeline"] = Editing.TimelineDragBenchmark.Run,
         ["export"] = Export.ExportBenchmark.Run,
+        ["filters"] = Edition.FilterBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -172,7 +172,10 @@ public static class FilterShaders
         vec2 rayPoint(int i, float r)
         {
             // A jagged path: the ray kinks at irregular steps as glass breaks.
-            float a = rayAngle(i) + 0.11 * (noise(vec2(r * 12.0, float(i) * 7.3)) - 0.5);
+            float x = r * 12.0;
+            float k = fract(x);
+            float wander = mix(hash(vec2(floor(x), float(i))), hash(vec2(floor(x) + 1.0, float(i))), k * k * (3.0 - 2.0 * k));
+            float a = rayAngle(i) + 0.11 * (wander - 0.5);
             return r * vec2(cos(a), sin(a));
         }
         // Distance to the nearest crack that has spread as far as reach; only the rays near the point are walked.
@@ -191,18 +194,22 @@ public static class FilterShaders
                 float len = min(reach, 0.35 + 0.9 * hash(vec2(float(i), 32.0)));
                 float step8 = len / 8.0;
                 int s = int(clamp(floor(r / max(step8, 1e-4)), 0.0, 7.0));
-                for (int n = max(s - 1, 0); n <= min(s + 1, 7); n++)
+                int first = max(s - 1, 0);
+                vec2 from = rayPoint(i, step8 * float(first));
+                for (int n = first; n <= min(s + 1, 7); n++)
                 {
-                    best = min(best, segment(p, rayPoint(i, step8 * float(n)), rayPoint(i, step8 * float(n + 1))));
+                    vec2 to = rayPoint(i, step8 * float(n + 1));
+                    best = min(best, segment(p, from, to));
+                    from = to;
                 }
                 float fork = 0.12 + 0.3 * hash(vec2(float(i), 33.0));
                 float flen = min(reach - fork, 0.12 + 0.2 * hash(vec2(float(i), 37.0)));
                 if (hash(vec2(float(i), 34.0)) < 0.6 && flen > 0.0 && abs(r - fork) < flen + 0.02)
                 {
-                    vec2 from = rayPoint(i, fork);
+                    vec2 start = rayPoint(i, fork);
                     float turn = (hash(vec2(float(i), 35.0)) < 0.5 ? -1.0 : 1.0) * (0.35 + 0.3 * hash(vec2(float(i), 36.0)));
                     float a = rayAngle(i) + turn;
-                    best = min(best, segment(p, from, from + flen * vec2(cos(a), sin(a))));
+                    best = min(best, segment(p, start, start + flen * vec2(cos(a), sin(a))));
                 }
                 int k = i + 1 == RAYS ? 0 : i + 1;
                 for (int j = 0; j < 3; j++)
@@ -233,7 +240,9 @@ public static class FilterShaders
             float core = 1.0 - smoothstep(width, width + pixel, d);
             // The highlight: light catching the broken edge on the upper-left side of each crack.
             vec2 light = normalize(vec2(-1.0, 1.0)) * (width + pixel * 1.2);
-            float edge = 1.0 - smoothstep(width * 0.6, width * 0.6 + pixel, cracks(p - light, reach));
+            // The highlight lies within a few pixels of a crack; elsewhere the second walk is skipped.
+            float lit = d < width + pixel * 4.0 ? cracks(p - light, reach) : 1.0;
+            float edge = 1.0 - smoothstep(width * 0.6, width * 0.6 + pixel, lit);
             float shine = max(edge - core, 0.0);
             vec2 shift = normalize(p + 1e-5) * core * pixel * 1.5;
             vec4 c = texture(texture0, uv + shift) * fragColor;
