@@ -45,6 +45,10 @@ public static class FilterMaterials
         var material = new Material(s_shaders[sepia ? OldMovie : i_Filter].Value, i_Name);
         material.SetFloat("_Time", 0);
         material.SetFloat("_Sepia", sepia ? 1 : 0);
+        if (i_Filter == CrackedScreen)
+        {
+            material.SetTexture("_Cracks", CrackMap.Texture);
+        }
         return material;
     }
 }

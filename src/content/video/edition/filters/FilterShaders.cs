@@ -156,102 +156,51 @@ public static class FilterShaders
         """;
 
     /// <summary>
-    /// Glass cracks spreading from an impact point over the first 0.2 s, then staying: jagged rays with forks,
-    /// a web of chords between them, a crushed spot at the impact, a dark core and a highlight along each crack.
+    /// Glass cracks spreading from an impact point over the first 0.2 s, then staying, read from the crack map
+    /// (<c>_Cracks</c>, see <see cref="CrackMap"/>): a dark core about a pixel and a half wide on screen, wider near
+    /// the impact, a highlight along each crack, a little frost beside it and crushed glass at the impact.
     /// </summary>
-    public const string CrackedScreen = Head + """
-        const int RAYS = 12;
-        const float TAU = 6.2831853;
-        float segment(vec2 p, vec2 a, vec2 b)
+    public static readonly string CrackedScreen = Head + FormattableString.Invariant($$"""
+        uniform sampler2D _Cracks;
+        const float HALF_EXTENT = {{CrackMap.HALF_EXTENT:0.0###}};
+        const float RANGE = {{CrackMap.RANGE:0.0###}};
+        const float REACH = {{CrackMap.REACH:0.0###}};
+        const float TEXELS_PER_UNIT = {{CrackMap.SIZE / (2 * CrackMap.HALF_EXTENT):0.0###}};
+        // Distance to the nearest crack that has spread as far as reach, in map texels.
+        float crack(vec2 p, float reach)
         {
-            vec2 ab = b - a;
-            float t = clamp(dot(p - a, ab) / max(dot(ab, ab), 1e-8), 0.0, 1.0);
-            return length(p - a - ab * t);
-        }
-        float rayAngle(int i) { return (float(i) + 0.2 + 0.6 * hash(vec2(float(i), 31.0))) / float(RAYS) * TAU; }
-        vec2 rayPoint(int i, float r)
-        {
-            // A jagged path: the ray kinks at irregular steps as glass breaks.
-            float x = r * 12.0;
-            float k = fract(x);
-            float wander = mix(hash(vec2(floor(x), float(i))), hash(vec2(floor(x) + 1.0, float(i))), k * k * (3.0 - 2.0 * k));
-            float a = rayAngle(i) + 0.11 * (wander - 0.5);
-            return r * vec2(cos(a), sin(a));
-        }
-        // Distance to the nearest crack that has spread as far as reach; only the rays near the point are walked.
-        float cracks(vec2 p, float reach)
-        {
-            float best = 1.0;
-            float r = length(p);
-            float angle = atan(p.y, p.x);
-            for (int i = 0; i < RAYS; i++)
+            vec2 m = p / (2.0 * HALF_EXTENT) + 0.5;
+            if (any(lessThan(m, vec2(0.0))) || any(greaterThan(m, vec2(1.0))))
             {
-                float off = mod(angle - rayAngle(i) + TAU * 1.5, TAU) - TAU * 0.5;
-                if (abs(off) * min(r, 0.3) > 0.3 && r > 0.03)
-                {
-                    continue;
-                }
-                float len = min(reach, 0.35 + 0.9 * hash(vec2(float(i), 32.0)));
-                float step8 = len / 8.0;
-                int s = int(clamp(floor(r / max(step8, 1e-4)), 0.0, 7.0));
-                int first = max(s - 1, 0);
-                vec2 from = rayPoint(i, step8 * float(first));
-                for (int n = first; n <= min(s + 1, 7); n++)
-                {
-                    vec2 to = rayPoint(i, step8 * float(n + 1));
-                    best = min(best, segment(p, from, to));
-                    from = to;
-                }
-                float fork = 0.12 + 0.3 * hash(vec2(float(i), 33.0));
-                float flen = min(reach - fork, 0.12 + 0.2 * hash(vec2(float(i), 37.0)));
-                if (hash(vec2(float(i), 34.0)) < 0.6 && flen > 0.0 && abs(r - fork) < flen + 0.02)
-                {
-                    vec2 start = rayPoint(i, fork);
-                    float turn = (hash(vec2(float(i), 35.0)) < 0.5 ? -1.0 : 1.0) * (0.35 + 0.3 * hash(vec2(float(i), 36.0)));
-                    float a = rayAngle(i) + turn;
-                    best = min(best, segment(p, start, start + flen * vec2(cos(a), sin(a))));
-                }
-                int k = i + 1 == RAYS ? 0 : i + 1;
-                for (int j = 0; j < 3; j++)
-                {
-                    float rr = (0.05 + 0.07 * float(j)) * (0.8 + 0.5 * hash(vec2(float(i), float(j) + 40.0)));
-                    float rk = rr * (0.8 + 0.4 * hash(vec2(float(k), float(j) + 50.0)));
-                    if (hash(vec2(float(i), float(j) + 60.0)) < 0.55 && reach > max(rr, rk) && abs(r - rr) < 0.12)
-                    {
-                        best = min(best, segment(p, rayPoint(i, rr), rayPoint(k, rk)));
-                    }
-                }
+                return RANGE;
             }
-            return best;
+            vec4 map = texture(_Cracks, m);
+            return map.g * REACH <= reach ? map.r * RANGE : RANGE;
         }
         void main()
         {
             vec2 uv = fragTexCoord;
-            float ar = aspect();
             vec2 size = vec2(textureSize(texture0, 0));
-            float texel = 1.0 / max(size.y, 1.0);
             vec2 impact = vec2(0.62, 0.42);
-            vec2 p = (uv - impact) * vec2(ar, 1.0);
-            float reach = 1.4 * clamp(_Time / 0.2, 0.0, 1.0);
-            // About a pixel and a half on screen at any size, wider near the impact where the glass broke first.
-            float pixel = max(0.7 * length(fwidth(p)), texel);
+            vec2 p = (uv - impact) * vec2(aspect(), 1.0);
+            float reach = REACH * clamp(_Time / 0.2, 0.0, 1.0);
+            // One screen pixel in map texels.
+            float pixel = clamp(0.7 * length(fwidth(p)) * TEXELS_PER_UNIT, 0.35, RANGE / 4.0);
             float width = pixel * (0.45 + 0.9 * (1.0 - smoothstep(0.0, 0.3, length(p))));
-            float d = cracks(p, reach);
+            float d = crack(p, reach);
             float core = 1.0 - smoothstep(width, width + pixel, d);
-            // The highlight: light catching the broken edge on the upper-left side of each crack.
-            vec2 light = normalize(vec2(-1.0, 1.0)) * (width + pixel * 1.2);
-            // The highlight lies within a few pixels of a crack; elsewhere the second walk is skipped.
-            float lit = d < width + pixel * 4.0 ? cracks(p - light, reach) : 1.0;
-            float edge = 1.0 - smoothstep(width * 0.6, width * 0.6 + pixel, lit);
+            // The highlight: light catching the broken edge on one side of each crack.
+            vec2 light = normalize(vec2(-1.0, 1.0)) * (width + pixel * 1.2) / TEXELS_PER_UNIT;
+            float edge = 1.0 - smoothstep(width * 0.6, width * 0.6 + pixel, crack(p - light, reach));
             float shine = max(edge - core, 0.0);
-            vec2 shift = normalize(p + 1e-5) * core * pixel * 1.5;
-            vec4 c = texture(texture0, uv + shift) * fragColor;
+            vec2 shift = normalize(p + 1e-5) * core * pixel / TEXELS_PER_UNIT;
+            vec4 c = texture(texture0, uv + shift / vec2(aspect(), 1.0)) * fragColor;
             vec3 glass = c.rgb * (1.0 - 0.65 * core) + vec3(1.0) * 0.75 * shine;
-            // Near a crack the glass is frosted a little.
-            glass = mix(glass, vec3(0.92), 0.1 * (1.0 - smoothstep(0.0, pixel * 6.0, d)) * step(0.0005, _Time));
+            // Beside a crack the glass is frosted a little.
+            glass = mix(glass, vec3(0.92), 0.1 * (1.0 - smoothstep(0.0, pixel * 6.0, d)) * step(d, RANGE * 0.99));
             float crushed = (1.0 - smoothstep(0.01, 0.03, length(p))) * step(0.0005, _Time);
             glass = mix(glass, vec3(0.85 + 0.15 * hash(floor(uv * size / 2.0))), crushed * (0.55 + 0.4 * noise(p * 400.0)));
             finalColor = vec4(clamp(glass, 0.0, 1.0), c.a);
         }
-        """;
+        """);
 }
