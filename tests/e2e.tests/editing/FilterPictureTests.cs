@@ -93,6 +93,31 @@ public sealed class FilterPictureTests : IDisposable
         Assert.Empty(m_Problems);
     }
 
+    [WindowFact]
+    public void TheGlassCracksSpreadForAFifthOfASecondThenStay()
+    {
+        using var session = new WindowSession(1280, 720);
+        var rig = Rig.Open(session, PictureSteps.MakeClip(m_Folder, "1280x720", RATE, 2));
+        var frames = new[] { 2, 6, 12, 30, 60 };
+        var bare = frames.Select(f => Shot(session, rig, f, $"filters-07-bare-{f}")).ToArray();
+        var element = EditionNames.Reference(EditionNames.Filter("07")).Instantiate(rig.Movie)!;
+        element.GetComponent<AnimatedFilterElement>()!.m_Data = new VideoData();
+        var cracked = frames.Select((f, i) => Changed(bare[i], Shot(session, rig, f, $"filters-07-cracked-{f}"))).ToArray();
+        Assert.True(cracked[0] < cracked[1] && cracked[1] < cracked[2], $"The cracks do not spread over 0.2 s: {string.Join(", ", cracked)} pixels.");
+        Assert.InRange(cracked[3], cracked[2] * 0.97, cracked[2] * 1.03);
+        Assert.InRange(cracked[4], cracked[2] * 0.97, cracked[2] * 1.03);
+        Assert.Empty(m_Problems);
+    }
+
+    private static Texture2D Shot(WindowSession i_Session, Rig i_Rig, int i_Frame, string i_Name)
+    {
+        Seek(i_Session, i_Rig, i_Frame);
+        return PictureSteps.Settle(i_Session, i_Name);
+    }
+
+    private static int Changed(Texture2D i_Before, Texture2D i_After) =>
+        i_Before.Pixels.Zip(i_After.Pixels).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 24);
+
     private void Record(LogEntry i_Entry)
     {
         // An earlier session in this process has quit its window manager; elements ask for it and are told so.

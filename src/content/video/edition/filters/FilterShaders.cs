@@ -183,7 +183,9 @@ public static class FilterShaders
             vec2 size = vec2(textureSize(texture0, 0));
             vec2 impact = vec2(0.62, 0.42);
             vec2 p = (uv - impact) * vec2(aspect(), 1.0);
-            float reach = REACH * clamp(_Time / 0.2, 0.0, 1.0);
+            // The spreading reaches the picture's farthest corner at 0.2 s, whatever its shape.
+            vec2 corner = max(impact, 1.0 - impact) * vec2(aspect(), 1.0);
+            float reach = min(length(corner), REACH) * clamp(_Time / 0.2, 0.0, 1.0);
             // One screen pixel in map texels.
             float pixel = clamp(0.7 * length(fwidth(p)) * TEXELS_PER_UNIT, 0.35, RANGE / 4.0);
             float width = pixel * (0.45 + 0.9 * (1.0 - smoothstep(0.0, 0.3, length(p))));
