@@ -1,10 +1,7 @@
-using System.Diagnostics;
+using Bench.Ui;
 using Content.Video.Edition.Filters;
-using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.Hosting;
-using Engine.Input;
 using Engine.UI;
 
 namespace Bench.Edition;
@@ -18,15 +15,11 @@ public static class FilterBenchmark
     /// <summary>Prints <c>filter_frame_ms_p50_none</c> and one figure per filter; needs a display (run under xvfb-run).</summary>
     public static void Run(TextWriter output)
     {
-        using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow filter benchmark", 1280, 720));
-        // Unpaced, so the figure is the cost of a frame rather than the wait for the next one.
-        window.Runtime.Clock.TargetFrameRate = 0;
-        using var audio = new Engine.Audio.AudioSystem();
-        EngineSystems.Install(window.Runtime, new SimulatedInput(), window.Device, audio);
+        using var window = new BenchWindow("Dunmarrow filter benchmark", 1280, 720);
         RawImage? picture = null;
-        window.Runtime.Scenes.Register("Bench", scene => picture = Build(scene));
-        window.Runtime.Scenes.LoadScene("Bench");
-        window.Run(1);
+        window.Host.Runtime.Scenes.Register("Bench", scene => picture = Build(scene));
+        window.Host.Runtime.Scenes.LoadScene("Bench");
+        window.Host.Run(1);
         var looks = new (string Name, Material? Material)[]
         {
             ("none", null),
@@ -41,15 +34,7 @@ public static class FilterBenchmark
         {
             material?.SetFloat("_Time", 1.5f);
             picture!.Material = material;
-            window.Run(WarmUpFrames);
-            var statistics = new FrameStatistics();
-            var watch = new Stopwatch();
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                watch.Restart();
-                window.Run(1);
-                statistics.Add(watch.Elapsed.TotalMilliseconds);
-            }
+            var statistics = window.Measure(WarmUpFrames, MeasuredFrames);
             output.WriteLine($"filter_frame_ms_p50_{name}: {statistics.Percentile(50):F2} ms");
         }
     }
