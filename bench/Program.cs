@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, text, audio, media, stores, player, timeline, export, filters) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (the keys below) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
@@ -11,8 +11,8 @@ internal static class Program
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,
-        ["timeline"] = Editing.TimelineDragBenchmark.Run,
         ["export"] = Export.ExportBenchmark.Run,
+        ["timeline"] = Editing.TimelineDragBenchmark.Run,
         ["filters"] = Edition.FilterBenchmark.Run,
     };
 

@@ -24,7 +24,7 @@ public static class TimelineDragBenchmark
     private const float StripWidth = 1000f;
     private const int ClipFrames = 900;
 
-    /// <summary>Prints <c>timeline_drag_frame_ms_p50</c> and <c>timeline_drag_frame_ms_p99</c>; needs a display (run under xvfb-run).</summary>
+    /// <summary>Prints <c>timeline_idle_frame_ms_p99</c>, <c>timeline_drag_frame_ms_p50</c> and <c>timeline_drag_frame_ms_p99</c>; needs a display (run under xvfb-run).</summary>
     public static void Run(TextWriter output)
     {
         var tools = new FfmpegTools();
@@ -65,24 +65,33 @@ public static class TimelineDragBenchmark
         editor.Play();
         window.Run(WarmUpFrames);
 
+        // The same scene without the drag first, so the drag's own cost shows as the difference.
+        var idle = Frames(window, MeasuredFrames, null);
         var start = Centre(dragged);
         input.Press(start);
         window.Run(1);
-        var statistics = new FrameStatistics();
-        var watch = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            // Back and forth over a third of the strip, so the bar meets its neighbours and goes back.
-            var swing = MathF.Sin(i * 0.05f) * 300f * EditingScene.HeightRatio(dragged.SceneObject);
-            input.MoveTo(start + new Vector2(swing, 0));
-            watch.Restart();
-            window.Run(1);
-            statistics.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        var swing = 300f * EditingScene.HeightRatio(dragged.SceneObject);
+        // Back and forth over a third of the strip, so the bar meets its neighbours and goes back.
+        var drag = Frames(window, MeasuredFrames, i_Frame => input.MoveTo(start + new Vector2(MathF.Sin(i_Frame * 0.05f) * swing, 0)));
         input.Release();
         window.Run(1);
-        i_Output.WriteLine($"timeline_drag_frame_ms_p50: {statistics.Percentile(50):F2} ms");
-        i_Output.WriteLine($"timeline_drag_frame_ms_p99: {statistics.Percentile(99):F2} ms");
+        i_Output.WriteLine($"timeline_idle_frame_ms_p99: {idle.Percentile(99):F2} ms");
+        i_Output.WriteLine($"timeline_drag_frame_ms_p50: {drag.Percentile(50):F2} ms");
+        i_Output.WriteLine($"timeline_drag_frame_ms_p99: {drag.Percentile(99):F2} ms");
+    }
+
+    private static FrameStatistics Frames(RaylibWindowHost i_Window, int i_Count, Action<int>? i_BeforeFrame)
+    {
+        var statistics = new FrameStatistics();
+        var watch = new Stopwatch();
+        for (var i = 0; i < i_Count; i++)
+        {
+            i_BeforeFrame?.Invoke(i);
+            watch.Restart();
+            i_Window.Run(1);
+            statistics.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return statistics;
     }
 
     private static Vector2 Centre(TimelineItem i_Bar) => EditingScene.WorldToScreen(i_Bar.SceneObject, i_Bar.Transform.Position + new Vector3(i_Bar.RectTr.SizeDelta.X / 2, 0, 0));

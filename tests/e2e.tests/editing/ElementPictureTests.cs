@@ -37,7 +37,7 @@ public sealed class ElementPictureTests
         try
         {
             Check(folder, "1280x720", 30);
-            Check(folder, "720x1280", 60);
+            Check(folder, "1080x1920", 60);
         }
         finally
         {

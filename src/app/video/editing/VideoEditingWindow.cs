@@ -51,6 +51,9 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     /// <summary>The kept part between the crop handles, drawn on their track.</summary>
     [Configured] public RectTransform? m_CropRangeRect;
 
+    /// <summary>The kept part's first and last second, and its length.</summary>
+    [Configured] public Label? m_CropTimeText;
+
     /// <summary>A message over the editor (a movie that could not be finished) and its text.</summary>
     [Configured] public SceneObject? m_NoticeObject;
     [Configured] public TextLocalizer? m_NoticeText;
@@ -490,6 +493,8 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     private IEnumerator SetupWindowRoutine(VideoEditingState i_State)
     {
         SetupTitle(i_State);
+        // The dots' group clears them on its own first frame, after the window's.
+        UpdateToggleGroup(m_DotsCounter);
         m_TimeToskipInFrame = m_TimeToSkip * m_VideoFrameRate;
         foreach (var item in m_VideoEditionItems)
         {
@@ -613,13 +618,18 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
 
     private void UpdateCropRange()
     {
-        if (m_CropRangeRect is null)
+        m_CropRangeRect?.AnchorMin = new System.Numerics.Vector2(BeginSliderValue, 0);
+        m_CropRangeRect?.AnchorMax = new System.Numerics.Vector2(EndSliderValue, 1);
+        if (m_CropTimeText is not null && m_VideoPlayer is { Length: > 0 } player)
         {
-            return;
+            var begin = BeginSliderValue * player.Length;
+            var end = EndSliderValue * player.Length;
+            m_CropTimeText.Text = $"{Clock(begin)} – {Clock(end)}  ({Clock(end - begin)})";
         }
-        m_CropRangeRect.AnchorMin = new System.Numerics.Vector2(BeginSliderValue, 0);
-        m_CropRangeRect.AnchorMax = new System.Numerics.Vector2(EndSliderValue, 1);
     }
+
+    private static string Clock(double i_Seconds) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", Math.Floor(i_Seconds / 60), Math.Floor(i_Seconds % 60));
 
     // A step shorter than a frame of a slow clip still moves by one frame.
     private int FrameStep()

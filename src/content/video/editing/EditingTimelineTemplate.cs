@@ -13,6 +13,6 @@ public static class EditingTimelineTemplate
     {
         var time = UiKit.Node(i_Strip, "Time", new Vector2(1, 1), new Vector2(1, 1), new Vector2(90, 32), new Vector2(-50, 22));
         var label = UiKit.Text(time, "0:00", Typography.Caption, Palette.Floodlight, Typography.Bold, TextAnchor.MiddleRight);
-        return (EditingTimeline)i_Strip.AddComponent(new EditingTimeline { m_ItemParent = i_Items.Rect(), m_Time = [label] });
+        return (EditingTimeline)i_Strip.AddComponent(new EditingTimeline { m_ItemParent = i_Items.Rect(), m_Time = [label], m_TimelineItemPrefab = EditingBundleTemplates.BarReference });
     }
 }

@@ -26,7 +26,7 @@ public static class VideoEditingWindowTemplate
     public const int StepCount = 7;
 
     private const float BarHeight = 96;
-    private const float WideBottomHeight = 292;
+    private const float WideBottomHeight = 318;
     private const float TallSplit = 0.46f;
 
     public static SceneObject Build()
@@ -36,6 +36,8 @@ public static class VideoEditingWindowTemplate
         var layout = root.AddComponent<OrientationLayout>();
         UiKit.Image(UiKit.Fill(root, "Background"), Sprites.PitchBackground(), Palette.Chalk);
         window.m_TimeToSkip = 1f / 30f;
+        window.m_VideoEditingLink = Edition.EditionCatalogue.Link;
+        window.m_VideoEditingNoneReference = EditingBundleTemplates.NoneReference;
         window.m_GarbageNormalColor = Palette.Warning.WithAlpha(0.7f);
         window.m_GarbageHoverColor = Palette.Warning;
 
