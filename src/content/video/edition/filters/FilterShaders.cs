@@ -44,10 +44,10 @@ public static class FilterShaders
         }
         // The picture's width over its height, so round things stay round on any clip.
         float aspect() { vec2 s = vec2(textureSize(texture0, 0)); return s.x / max(s.y, 1.0); }
+        // Darker towards the edges, following the frame's own shape: 0 at the centre, 1 in the corners.
         float vignette(vec2 uv, float strength)
         {
-            vec2 d = (uv - 0.5) * vec2(1.0, 1.0 / aspect()) * 1.6;
-            return 1.0 - strength * smoothstep(0.25, 1.0, dot(d, d) * 2.0);
+            return 1.0 - strength * smoothstep(0.45, 1.0, length(uv - 0.5) * 1.4142);
         }
 
         """;
