@@ -13,6 +13,7 @@ internal static class Program
         ["player"] = Player.PlayerBenchmark.Run,
         ["export"] = Export.ExportBenchmark.Run,
         ["timeline"] = Editing.TimelineDragBenchmark.Run,
+        ["filters"] = Edition.FilterBenchmark.Run,
         ["editor"] = Editing.EditorMemoryBenchmark.Run,
         ["events"] = Edition.EventPoseBenchmark.Run,
     };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Content.Video.Edition;
+using Content.Video.Edition.Filters;
 using Corvel;
 using Corvel.Localization;
 using Corvel.Save;
@@ -62,7 +63,7 @@ public sealed class EditorJourneyTests
         Assert.Equal(VideoEditingState.Filter, flow.CurrentState);
         Click(session, PaletteItem(session, window, "Filter_02_Item"));
         Journey.Seconds(session, 0.5);
-        Assert.Equal(EditionFilters.Plain(EditionFilters.Sepia).Name, window.VideoMaterial?.Name);
+        Assert.Equal(FilterMaterials.Plain(FilterMaterials.Sepia).Name, window.VideoMaterial?.Name);
         session.Capture($"editor_{size}_2_filter");
         Next(session, window);
 
@@ -123,7 +124,7 @@ public sealed class EditorJourneyTests
         Assert.True(saved.m_IsDoneEditing);
         Assert.True(File.Exists(saved.m_VideoPath) && File.Exists(saved.m_ThumbnailPath));
         Assert.Equal((cropStart, cropEnd), (saved.m_CropData.m_StartingFrame, saved.m_CropData.m_EndingFrame));
-        Assert.Equal(EditionFilters.Plain(EditionFilters.Sepia).Name, saved.m_FilterData.m_FilterMaterial.Name);
+        Assert.Equal(FilterMaterials.Plain(FilterMaterials.Sepia).Name, saved.m_FilterData.m_FilterMaterial.Name);
         var visuals = saved.m_VisualDatas;
         var savedSticker = Assert.Single(visuals, i_Data => i_Data.m_State == VideoEditingState.Visual2D);
         Assert.Equal(("Sticker_02", stickerStart), (savedSticker.m_PrefabReference.Name, savedSticker.m_FrameAdded));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using E2E.Tests.App;
 using E2E.Tests.Backends;
@@ -49,7 +48,7 @@ public sealed class ElementPictureTests
     private static void Check(string i_Folder, string i_Size, int i_Rate)
     {
         using var session = new WindowSession(1280, 720);
-        var clip = MakeClip(i_Folder, i_Size, i_Rate);
+        var clip = PictureSteps.MakeClip(i_Folder, i_Size, i_Rate);
         var canvas = SceneObject.Create("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
@@ -63,29 +62,29 @@ public sealed class ElementPictureTests
         var error = "";
         player.ErrorOccurred += i_Error => error = i_Error;
         player.Prepare();
-        RunUntil(session, () => player.IsPrepared || error.Length > 0);
+        PictureSteps.RunUntil(session, () => player.IsPrepared || error.Length > 0);
         Assert.True(error.Length == 0, error);
 
         player.Play();
-        RunUntil(session, () => player.Frame >= i_Rate);
+        PictureSteps.RunUntil(session, () => player.Frame >= i_Rate);
         player.Pause();
         var frame = player.Frame;
         manager.m_CurrentVideoFrame = frame;
-        var played = Settle(session, $"elements-{i_Rate}fps-played");
+        var played = PictureSteps.Settle(session, $"elements-{i_Rate}fps-played");
 
         SeekTo(session, manager, player, 0);
         SeekTo(session, manager, player, frame);
-        var sought = Settle(session, $"elements-{i_Rate}fps-sought");
+        var sought = PictureSteps.Settle(session, $"elements-{i_Rate}fps-sought");
 
         SeekTo(session, manager, player, 0);
         for (var i = 1; i <= frame; i++)
         {
             SeekTo(session, manager, player, i);
         }
-        var stepped = Settle(session, $"elements-{i_Rate}fps-stepped");
+        var stepped = PictureSteps.Settle(session, $"elements-{i_Rate}fps-stepped");
 
         SeekTo(session, manager, player, frame + i_Rate / 2);
-        var later = Settle(session, $"elements-{i_Rate}fps-later");
+        var later = PictureSteps.Settle(session, $"elements-{i_Rate}fps-later");
 
         Assert.True(played.Pixels.AsSpan().SequenceEqual(sought.Pixels), $"Played and sought to frame {frame} at {i_Rate} fps differ.");
         Assert.True(played.Pixels.AsSpan().SequenceEqual(stepped.Pixels), $"Played and stepped to frame {frame} at {i_Rate} fps differ.");
@@ -97,23 +96,6 @@ public sealed class ElementPictureTests
         i_Player.Frame = i_Frame;
         i_Manager.m_CurrentVideoFrame = i_Frame;
         i_Session.Run(1);
-    }
-
-    // Two frames: one to pose, one more so nothing of the previous frame is left on screen.
-    private static Texture2D Settle(WindowSession i_Session, string i_Name)
-    {
-        i_Session.Run(2);
-        return i_Session.Capture(i_Name);
-    }
-
-    private static void RunUntil(WindowSession i_Session, Func<bool> i_Condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!i_Condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the condition never held");
-            i_Session.Run(1);
-        }
     }
 
     /// <summary>A sticker that grows in over its first second and slides its mark along a 2 s loop.</summary>
@@ -181,20 +163,5 @@ public sealed class ElementPictureTests
             PlayOnEnable = false,
         });
         root.AddComponent(new AnimatedElement { m_Type = VideoEditingState.Events, m_Duration = 5f, m_StartingFrame = i_StartingFrame });
-    }
-
-    private static string MakeClip(string i_Folder, string i_Size, int i_Rate)
-    {
-        var path = Path.Combine(i_Folder, $"{i_Size}-{i_Rate}.mp4");
-        var info = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "-v", "error", "-y", "-f", "lavfi", "-i", $"testsrc2=size={i_Size}:rate={i_Rate}", "-t", "3", "-c:v", "libx264", "-preset", "ultrafast", "-g", "10", "-pix_fmt", "yuv420p", path })
-        {
-            info.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, "ffmpeg failed: " + errors);
-        return path;
     }
 }

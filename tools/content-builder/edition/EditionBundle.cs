@@ -1,6 +1,7 @@
 using System.Text;
 using Content.Video.Edition;
 using ContentBuilder.Bundles;
+using ContentBuilder.Edition.Filters;
 using Engine.Animation;
 using Engine.Bundles;
 using Engine.Serialization;

@@ -1,3 +1,5 @@
+using Content.Video.Edition.Filters;
+
 namespace Content.Video.Edition;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class EditionCatalogue
             : new EditingObject
             {
                 m_ScrollViewObject = EditionNames.Reference(EditionNames.Item(EditionNames.Filter(f.Key))),
-                m_FilterMaterial = EditionFilters.Plain(f.Filter),
+                m_FilterMaterial = FilterMaterials.Plain(f.Filter),
                 m_SoundName = f.Sound,
             }));
         Add(link, VideoEditingState.SFX, AudioDesigns.Effects.Select(e => Entry(EditionNames.Sfx(e.Key), e.Sound)));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Content.Style;
+using Content.Video.Edition.Filters;
 using Corvel.AssetBundles;
 using Corvel.Localization;
 using Engine.Core;
@@ -95,7 +96,7 @@ public class EditionGallery : Behaviour
         frame.AddComponent<Mask>();
         if (i_Entry.PlainFilter is { } plain)
         {
-            picture.Material = EditionFilters.Plain(plain);
+            picture.Material = FilterMaterials.Plain(plain);
         }
         Place(frame.Rect(), i_Centre, 1);
         frame.Rect().SizeDelta = new Vector2(CELL_WIDTH, CELL_HEIGHT);

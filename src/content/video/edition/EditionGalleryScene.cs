@@ -1,6 +1,7 @@
 using Content.Assets;
 using Content.Audio;
 using Content.Localization;
+using Content.Video.Edition.Filters;
 using Content.Windows;
 using Corvel.Window;
 using Engine.Audio;

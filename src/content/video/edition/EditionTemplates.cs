@@ -1,3 +1,4 @@
+using Content.Video.Edition.Filters;
 using Engine.Core;
 
 namespace Content.Video.Edition;
@@ -6,6 +7,6 @@ namespace Content.Video.Edition;
 public static class EditionTemplates
 {
     public static IEnumerable<(string Name, SceneObject Template)> All(IEditionArt i_Art) =>
-        StickerTemplates.All(i_Art).Concat(Events.EventTemplates.Build(i_Art)).Concat(FilterTemplates.All(i_Art)).Concat(AudioTemplates.All(i_Art))
+        StickerTemplates.All(i_Art).Concat(Events.EventTemplates.Build(i_Art)).Concat(Filters.FilterTemplates.Build(i_Art)).Concat(AudioTemplates.All(i_Art))
             .Concat(Editing.EditingBundleTemplates.All(i_Art));
 }

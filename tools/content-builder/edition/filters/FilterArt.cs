@@ -1,7 +1,8 @@
 using Content.Video.Edition;
+using Content.Video.Edition.Filters;
 using SkiaSharp;
 
-namespace ContentBuilder.Edition;
+namespace ContentBuilder.Edition.Filters;
 
 /// <summary>The filters' card pictures: a small match scene as each filter shows it.</summary>
 internal static class FilterArt

@@ -2,12 +2,12 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 
-namespace Content.Video.Edition;
+namespace Content.Video.Edition.Filters;
 
-/// <summary>The filters' templates: every palette card, and the elements of the animated filters.</summary>
+/// <summary>The filters' templates: the element of each animated filter and every filter's palette card, named as their entries ("Filter_03", "Filter_03_Item").</summary>
 public static class FilterTemplates
 {
-    public static IEnumerable<(string Name, SceneObject Template)> All(IEditionArt i_Art)
+    public static IEnumerable<(string Name, SceneObject Template)> Build(IEditionArt i_Art)
     {
         foreach (var (key, filter, animated, sound) in FilterDesigns.All)
         {

@@ -4,7 +4,7 @@ using Engine.Graphics;
 using Engine.Serialization;
 using Engine.UI;
 
-namespace Content.Video.Edition;
+namespace Content.Video.Edition.Filters;
 
 /// <summary>
 /// An animated filter's picture: the clip's current picture drawn again through the filter's program over the
@@ -12,7 +12,7 @@ namespace Content.Video.Edition;
 /// </summary>
 public class FilterOverlay : Behaviour, IAnimatable
 {
-    [Configured] public string m_Filter = EditionFilters.OldMovie;
+    [Configured] public string m_Filter = FilterMaterials.OldMovie;
 
     private RawImage? m_Picture;
     private Material? m_Material;
@@ -20,7 +20,7 @@ public class FilterOverlay : Behaviour, IAnimatable
     protected override void OnAwake()
     {
         m_Picture = GetComponent<RawImage>();
-        m_Material = EditionFilters.Create(m_Filter);
+        m_Material = FilterMaterials.Animated(m_Filter);
         if (m_Picture is not null)
         {
             m_Picture.Material = m_Material;
