@@ -280,6 +280,9 @@ DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, i
     if (frame_index < 0) {
         return fail(h, DMAV_ERROR_ARGUMENT, "frame %d does not exist", frame_index);
     }
+    if (atomic_load(&h->interrupted)) {
+        return fail(h, DMAV_ERROR_INTERRUPTED, "decoding was stopped");
+    }
     AVRational rate = rate_numerator > 0 && rate_denominator > 0 ? (AVRational){ rate_numerator, rate_denominator } : h->rate;
     AVRational frame = { rate.den, rate.num };
     AVRational half_frame = { rate.den, 2 * rate.num };

@@ -45,7 +45,11 @@ internal sealed class DecoderWorker
 
     public int FrameHeight { get; private set; }
 
-    public bool Join(TimeSpan limit) => _thread.Join(limit);
+    /// <summary>Whether the caller is the worker itself (a <c>Failed</c> handler, say).</summary>
+    public bool IsCurrentThread => Thread.CurrentThread == _thread;
+
+    /// <summary>Waits until the worker has closed its sources and ended.</summary>
+    public void Join() => _thread.Join();
 
     private void Run()
     {
@@ -132,7 +136,7 @@ internal sealed class DecoderWorker
         {
             try
             {
-                _clipSource = NativeFrameSource.Open(clip.Path, FrameWidth, FrameHeight, clip.VideoStream, clip.Colour);
+                _clipSource = NativeFrameSource.Open(clip.Path, FrameWidth, FrameHeight, clip.VideoStream, clip.Colour, _disposal);
             }
             catch (MediaException e)
             {

@@ -91,9 +91,14 @@ public sealed class VideoDecoder : IDisposable
         {
             command.Opened?.TrySetCanceled();
         }
-        if (_worker.Join(TimeSpan.FromSeconds(10)))
+        // Every wait of the worker ends on the cancel or the close, so this is short; returning
+        // before it ends would leave the clip's decoder and its threads running after the caller let go.
+        // From the worker itself (a Failed handler) it ends on its own once the handler returns.
+        if (_worker.IsCurrentThread)
         {
-            _disposal.Dispose();
+            return;
         }
+        _worker.Join();
+        _disposal.Dispose();
     }
 }

@@ -4,7 +4,8 @@ namespace Engine.Media;
 /// RGBA frames of one clip decoded inside the process through the system's FFmpeg libraries.
 /// The file stays open across seeks, so a seek costs only the decoding from the key frame at or
 /// before the target (or none, when the target lies ahead in the same group of pictures).
-/// Used by one thread at a time; a cancelled read stops the decoder for good.
+/// Used by one thread at a time; a cancelled read, or the stop token given at opening, stops the
+/// decoder for good.
 /// </summary>
 internal sealed class NativeFrameSource : IFrameSource
 {
@@ -14,10 +15,15 @@ internal sealed class NativeFrameSource : IFrameSource
 
     private readonly NativeDecoderHandle _handle;
     private readonly string _name;
+    private readonly CancellationToken _stop;
+    private readonly CancellationTokenRegistration _stopping;
 
-    private NativeFrameSource(NativeDecoderHandle handle, string path, int width, int height)
+    private NativeFrameSource(NativeDecoderHandle handle, string path, int width, int height, CancellationToken stop)
     {
         _handle = handle;
+        _stop = stop;
+        // A seek or read under way when the owner stops returns at once instead of finishing.
+        _stopping = stop.UnsafeRegister(static state => NativeAv.Interrupt((NativeDecoderHandle)state!), handle);
         Path = path;
         _name = System.IO.Path.GetFileName(path);
         Width = width;
@@ -44,9 +50,11 @@ internal sealed class NativeFrameSource : IFrameSource
     /// <summary>
     /// Opens <paramref name="path"/> for frames scaled to <paramref name="width"/> by <paramref name="height"/>,
     /// from video stream <paramref name="videoStream"/> (negative: the library's choice) read with
-    /// <paramref name="colour"/> (null: each picture's tags).
+    /// <paramref name="colour"/> (null: each picture's tags); <paramref name="stop"/> interrupts any
+    /// call under way and every later one.
     /// </summary>
-    public static NativeFrameSource Open(string path, int width, int height, int videoStream = -1, VideoColour? colour = null)
+    public static NativeFrameSource Open(
+        string path, int width, int height, int videoStream = -1, VideoColour? colour = null, CancellationToken stop = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -80,7 +88,7 @@ internal sealed class NativeFrameSource : IFrameSource
                 _ => new MediaException($"'{name}' could not be played: {reason}.", reason),
             };
         }
-        return new NativeFrameSource(handle, full, width, height);
+        return new NativeFrameSource(handle, full, width, height, stop);
     }
 
     public void Begin(string path, int frameIndex, FrameRate rate)
@@ -90,7 +98,7 @@ internal sealed class NativeFrameSource : IFrameSource
             throw new InvalidOperationException($"This source decodes '{_name}', not '{System.IO.Path.GetFileName(path)}'.");
         }
         ArgumentOutOfRangeException.ThrowIfNegative(frameIndex);
-        Check(NativeAv.Seek(_handle, frameIndex, rate.Numerator, rate.Denominator), CancellationToken.None);
+        Check(NativeAv.Seek(_handle, frameIndex, rate.Numerator, rate.Denominator), _stop);
         NextIndex = frameIndex;
     }
 
@@ -113,7 +121,12 @@ internal sealed class NativeFrameSource : IFrameSource
         return true;
     }
 
-    public void Dispose() => _handle.Dispose();
+    // The registration goes first: once disposed, no interrupt is still running on another thread.
+    public void Dispose()
+    {
+        _stopping.Dispose();
+        _handle.Dispose();
+    }
 
     private unsafe bool Read(byte[]? pixels, CancellationToken cancellation)
     {

@@ -1,0 +1,46 @@
+using Engine.Media;
+
+namespace Engine.Tests.Media.Native;
+
+/// <summary>
+/// Closing the in-process decoder while its worker is in the middle of decoding a portrait phone
+/// clip, over and over, with collections between: nothing may still run or write once it is closed.
+/// </summary>
+[Collection(MediaCollection.Name)]
+public sealed class NativeDecoderCloseTests(MediaFixture fixture)
+{
+    private const int Rounds = 30;
+
+    private string Portrait => fixture.Made(
+        "portrait-60.mp4",
+        "-f", "lavfi", "-i", "testsrc2=size=1080x1920:rate=60", "-t", "2", "-c:v", "libx264", "-preset", "ultrafast",
+        "-pix_fmt", "yuv420p", "-g", "30");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Closing_while_playing_or_seeking_leaves_nothing_running(bool closeDuringSeek)
+    {
+        var random = new Random(12);
+        for (var round = 0; round < Rounds; round++)
+        {
+            var decoder = new VideoDecoder(fixture.Tools, backend: DecoderBackend.Native);
+            await decoder.OpenAsync(Portrait);
+            decoder.PlayFrom(0);
+            for (var taken = 0; taken < 1 + round % 3; taken++)
+            {
+                decoder.ReleaseFrame(decoder.NextFrame());
+            }
+            decoder.Seek(random.Next(0, 120));
+            if (!closeDuringSeek)
+            {
+                decoder.ReleaseFrame(decoder.NextFrame());
+                decoder.PlayFrom(random.Next(0, 120));
+                Thread.Sleep(random.Next(0, 15));
+            }
+            decoder.Dispose();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+    }
+}
