@@ -43,4 +43,25 @@ public sealed class NativeDecoderCloseTests(MediaFixture fixture)
             GC.WaitForPendingFinalizers();
         }
     }
+
+    // Closing waits for the worker, except when the worker itself closes it from its failure event.
+    [Fact]
+    public async Task A_failure_handler_may_close_its_decoder()
+    {
+        var copy = NativeClips.Noisy(fixture);
+        var decoder = new VideoDecoder(fixture.Tools, backend: DecoderBackend.Native);
+        await decoder.OpenAsync(copy);
+        var closed = false;
+        decoder.Failed += _ =>
+        {
+            decoder.Dispose();
+            closed = true;
+        };
+        NativeClips.Overwrite(copy, _ => 0, fromFraction: 0.5);
+
+        decoder.Seek(80);
+
+        DecoderWaits.Until(() => Volatile.Read(ref closed));
+        decoder.Dispose();
+    }
 }
