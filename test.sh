@@ -13,26 +13,22 @@ for project in tests/engine.tests tests/app.tests tests/content-builder.tests; d
   echo "== $project"
   dotnet test "$project" --no-build -c Release --logger "console;verbosity=minimal" || status=1
 done
+echo "== native decoder (AddressSanitizer)"
+scripts/check-native-asan.sh || status=1
 # The end-to-end tests open one window after another in one process, on the virtual display's
-# software GL. When that process crashes (seen once in many runs: a worker thread jumped to freed
-# code), the test it was running is named in artifacts/e2e-crash and the tests run once more; a
-# failing test fails at once.
-run_e2e() {
-  local log=artifacts/e2e.log code
-  set +e
-  xvfb-run -a -s "-screen 0 2560x1800x24" dotnet test tests/e2e.tests --no-build -c Release \
-    --logger "console;verbosity=minimal" --blame --results-directory artifacts/e2e-crash 2>&1 | tee "$log"
-  code=${PIPESTATUS[0]}
-  set -e
-  if [ "$code" -ne 0 ] && grep -q "Test host process crashed" "$log" && [ "${1:-}" != again ]; then
-    echo "== tests/e2e.tests: the test process crashed (the test it ran is in artifacts/e2e-crash); running them once more"
-    run_e2e again
-    return
-  fi
-  return "$code"
-}
+# software GL. Should that process crash, --blame names the test it was running.
 if [ -d tests/e2e.tests ]; then
   echo "== tests/e2e.tests (virtual display)"
-  run_e2e || status=1
+  set +e
+  xvfb-run -a -s "-screen 0 2560x1800x24" dotnet test tests/e2e.tests --no-build -c Release \
+    --logger "console;verbosity=minimal" --blame --results-directory artifacts/e2e-crash 2>&1 | tee artifacts/e2e.log
+  code=${PIPESTATUS[0]}
+  set -e
+  if [ "$code" -ne 0 ]; then
+    status=1
+    if grep -q "Test host process crashed" artifacts/e2e.log; then
+      echo "== tests/e2e.tests: the test process crashed; the test it was running is named in artifacts/e2e-crash (Sequence_*.xml)"
+    fi
+  fi
 fi
 exit $status

@@ -1,16 +1,21 @@
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line (ui, audio, media, stores, player, export) or all of them, one figure per line.</summary>
+/// <summary>Runs the benchmarks named on the command line (the keys below) or all of them, one figure per line.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Action<TextWriter>> s_benchmarks = new()
     {
         ["audio"] = Audio.MixerBenchmark.Run,
         ["ui"] = Ui.UiFrameBenchmark.Run,
+        ["text"] = Ui.TextWrapBenchmark.Run,
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,
         ["export"] = Export.ExportBenchmark.Run,
+        ["timeline"] = Editing.TimelineDragBenchmark.Run,
+        ["filters"] = Edition.FilterBenchmark.Run,
+        ["editor"] = Editing.EditorMemoryBenchmark.Run,
+        ["events"] = Edition.EventPoseBenchmark.Run,
     };
 
     private static int Main(string[] args)

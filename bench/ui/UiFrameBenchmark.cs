@@ -1,10 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Content.Style;
-using Engine.Backends.Raylib;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Input;
 using Engine.UI;
 
 namespace Bench.Ui;
@@ -19,22 +15,10 @@ public static class UiFrameBenchmark
     /// <summary>Prints <c>ui_frame_ms_p50</c> and <c>ui_frame_ms_p99</c>; needs a display (run under xvfb-run).</summary>
     public static void Run(TextWriter output)
     {
-        using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow UI benchmark", 1920, 1080));
-        // Unpaced, so the figure is the cost of a frame rather than the wait for the next one.
-        window.Runtime.Clock.TargetFrameRate = 0;
-        using var audio = new Engine.Audio.AudioSystem();
-        EngineSystems.Install(window.Runtime, new SimulatedInput(), window.Device, audio);
-        window.Runtime.Scenes.Register("Bench", Build);
-        window.Runtime.Scenes.LoadScene("Bench");
-        window.Run(WarmUpFrames);
-        var statistics = new FrameStatistics();
-        var watch = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            window.Run(1);
-            statistics.Add(watch.Elapsed.TotalMilliseconds);
-        }
+        using var window = new BenchWindow("Dunmarrow UI benchmark", 1920, 1080);
+        window.Host.Runtime.Scenes.Register("Bench", Build);
+        window.Host.Runtime.Scenes.LoadScene("Bench");
+        var statistics = window.Measure(WarmUpFrames, MeasuredFrames);
         output.WriteLine($"ui_frame_ms_p50: {statistics.Percentile(50):F2} ms");
         output.WriteLine($"ui_frame_ms_p99: {statistics.Percentile(99):F2} ms");
     }

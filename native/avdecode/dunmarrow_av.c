@@ -52,6 +52,7 @@ struct conversion {
     int source_format;
     int width;
     int height;
+    int matrix;
     int full_range;
 };
 
@@ -60,9 +61,14 @@ struct dmav {
     AVCodecContext *codec;
     AVPacket *packet;
     AVFrame *frame;
+    // The scaler's own picture: its rows are padded and aligned, since it writes whole blocks past
+    // the last pixel of a row; only the picture's bytes are copied out to the caller.
     AVFrame *output;
     struct SwsContext *sws;
     struct conversion conversion;
+    // The YUV matrix (AVColorSpace) and range (AVColorRange) pictures are read with; unspecified follows their tags.
+    int matrix;
+    int range;
     int convert_threads;
     int stream;
     AVRational time_base;
@@ -139,7 +145,7 @@ static int64_t stamp_of(const AVFrame *frame)
     return frame->best_effort_timestamp != AV_NOPTS_VALUE ? frame->best_effort_timestamp : frame->pts;
 }
 
-DMAV_EXPORT int dmav_open(const char *path, int threads, int thread_type, struct dmav **out)
+DMAV_EXPORT int dmav_open(const char *path, int stream_index, int threads, int thread_type, struct dmav **out)
 {
     pthread_once(&s_log_once, install_log);
     if (out == NULL) {
@@ -152,6 +158,7 @@ DMAV_EXPORT int dmav_open(const char *path, int threads, int thread_type, struct
     }
     h->last = AV_NOPTS_VALUE;
     h->drop_before = AV_NOPTS_VALUE;
+    h->matrix = AVCOL_SPC_UNSPECIFIED;
     atomic_init(&h->interrupted, 0);
     if (path == NULL || path[0] == '\0') {
         return fail(h, DMAV_ERROR_ARGUMENT, "no file was given");
@@ -181,14 +188,23 @@ DMAV_EXPORT int dmav_open(const char *path, int threads, int thread_type, struct
     }
 
     found_codec *decoder = NULL;
-    result = av_find_best_stream(h->format, AVMEDIA_TYPE_VIDEO, -1, -1, &decoder, 0);
+    if (stream_index >= 0) {
+        if ((unsigned)stream_index >= h->format->nb_streams
+            || h->format->streams[stream_index]->codecpar->codec_type != AVMEDIA_TYPE_VIDEO) {
+            return fail(h, DMAV_ERROR_NO_VIDEO, "stream %d is not a video", stream_index);
+        }
+        decoder = avcodec_find_decoder(h->format->streams[stream_index]->codecpar->codec_id);
+        result = decoder != NULL ? stream_index : AVERROR_DECODER_NOT_FOUND;
+    } else {
+        result = av_find_best_stream(h->format, AVMEDIA_TYPE_VIDEO, -1, -1, &decoder, 0);
+    }
     if (result == AVERROR_STREAM_NOT_FOUND) {
         return fail(h, DMAV_ERROR_NO_VIDEO, "the file has no video");
     }
     if (result < 0 || decoder == NULL) {
         const AVCodecDescriptor *codec = NULL;
         for (unsigned i = 0; i < h->format->nb_streams && codec == NULL; i++) {
-            if (h->format->streams[i]->codecpar->codec_type == AVMEDIA_TYPE_VIDEO) {
+            if (h->format->streams[i]->codecpar->codec_type == AVMEDIA_TYPE_VIDEO && (stream_index < 0 || (int)i == stream_index)) {
                 codec = avcodec_descriptor_get(h->format->streams[i]->codecpar->codec_id);
             }
         }
@@ -246,6 +262,16 @@ DMAV_EXPORT int dmav_height(const struct dmav *h)
     return h != NULL && h->codec != NULL ? h->codec->height : 0;
 }
 
+DMAV_EXPORT int dmav_set_colour(struct dmav *h, int matrix, int range)
+{
+    if (h == NULL || matrix < 0 || matrix >= AVCOL_SPC_NB || range < 0 || range >= AVCOL_RANGE_NB) {
+        return DMAV_ERROR_ARGUMENT;
+    }
+    h->matrix = matrix;
+    h->range = range;
+    return DMAV_OK;
+}
+
 DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, int rate_denominator)
 {
     if (h == NULL || h->codec == NULL) {
@@ -296,10 +322,12 @@ DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, i
     return DMAV_OK;
 }
 
-// The converter is kept while the pictures and the output keep their sizes and format.
+// The converter is kept while the pictures and the output keep their sizes, format and colours.
 static struct SwsContext *converter(struct dmav *h, const AVFrame *frame, int width, int height)
 {
-    struct conversion wanted = { frame->width, frame->height, frame->format, width, height, frame->color_range == AVCOL_RANGE_JPEG };
+    int matrix = h->matrix != AVCOL_SPC_UNSPECIFIED ? h->matrix : (int)frame->colorspace;
+    int range = h->range != AVCOL_RANGE_UNSPECIFIED ? h->range : (int)frame->color_range;
+    struct conversion wanted = { frame->width, frame->height, frame->format, width, height, matrix, range == AVCOL_RANGE_JPEG };
     if (h->sws != NULL && memcmp(&wanted, &h->conversion, sizeof wanted) == 0) {
         return h->sws;
     }
@@ -330,24 +358,31 @@ static struct SwsContext *converter(struct dmav *h, const AVFrame *frame, int wi
         return NULL;
     }
 #endif
-    if (wanted.full_range) {
-        int *inverse, *table, source_range, destination_range, brightness, contrast, saturation;
-        if (sws_getColorspaceDetails(sws, &inverse, &source_range, &table, &destination_range, &brightness, &contrast, &saturation) >= 0) {
-            sws_setColorspaceDetails(sws, inverse, 1, table, destination_range, brightness, contrast, saturation);
-        }
+    // The scaler reads every picture with the BT.601 matrix unless told otherwise; formats that are
+    // full range by definition (yuvj) are already marked so.
+    int *inverse, *table, source_range, destination_range, brightness, contrast, saturation;
+    if (sws_getColorspaceDetails(sws, &inverse, &source_range, &table, &destination_range, &brightness, &contrast, &saturation) >= 0) {
+        sws_setColorspaceDetails(sws, sws_getCoefficients(matrix), wanted.full_range || source_range, table, destination_range,
+            brightness, contrast, saturation);
     }
     h->sws = sws;
     h->conversion = wanted;
     return sws;
 }
 
-#if LIBSWSCALE_VERSION_MAJOR >= 6
-static void keep_buffer(void *opaque, uint8_t *data)
+// The scaler's picture, padded and aligned as libav's own frames are.
+static int output_picture(struct dmav *h, int width, int height)
 {
-    (void)opaque;
-    (void)data;
+    AVFrame *out = h->output;
+    if (out->data[0] != NULL && out->width == width && out->height == height) {
+        return 0;
+    }
+    av_frame_unref(out);
+    out->width = width;
+    out->height = height;
+    out->format = AV_PIX_FMT_RGBA;
+    return av_frame_get_buffer(out, 64);
 }
-#endif
 
 static int convert(struct dmav *h, uint8_t *rgba, int width, int height)
 {
@@ -357,30 +392,21 @@ static int convert(struct dmav *h, uint8_t *rgba, int width, int height)
         const char *name = av_get_pix_fmt_name(frame->format);
         return fail(h, DMAV_ERROR_DECODER, "its pictures (%s) cannot be converted", name != NULL ? name : "unknown format");
     }
-#if LIBSWSCALE_VERSION_MAJOR >= 6
-    // sws_scale_frame is the call that uses the converter's threads; it writes into the caller's
-    // buffer when the frame carries one.
-    AVFrame *out = h->output;
-    out->buf[0] = av_buffer_create(rgba, width * height * 4, keep_buffer, NULL, 0);
-    if (out->buf[0] == NULL) {
+    if (output_picture(h, width, height) < 0) {
         return fail(h, DMAV_ERROR_MEMORY, "out of memory");
     }
-    out->data[0] = rgba;
-    out->linesize[0] = width * 4;
-    out->width = width;
-    out->height = height;
-    out->format = AV_PIX_FMT_RGBA;
+    AVFrame *out = h->output;
+#if LIBSWSCALE_VERSION_MAJOR >= 6
+    // sws_scale_frame is the call that uses the converter's threads.
     int result = sws_scale_frame(sws, out, frame);
-    av_frame_unref(out);
     if (result < 0) {
         char text[256];
         return fail(h, DMAV_ERROR_DECODER, "a picture could not be converted (%s)", reason(result, text, sizeof text));
     }
 #else
-    uint8_t *planes[4] = { rgba, NULL, NULL, NULL };
-    int strides[4] = { width * 4, 0, 0, 0 };
-    sws_scale(sws, (const uint8_t *const *)frame->data, frame->linesize, 0, frame->height, planes, strides);
+    sws_scale(sws, (const uint8_t *const *)frame->data, frame->linesize, 0, frame->height, out->data, out->linesize);
 #endif
+    av_image_copy_plane(rgba, width * 4, out->data[0], out->linesize[0], width * 4, height);
     return DMAV_OK;
 }
 

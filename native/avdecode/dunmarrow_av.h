@@ -26,12 +26,15 @@
 
 struct dmav;
 
-// Opens the video stream of a file. *out is set even on failure (except out of memory) so the
-// error can be read; it is always given back with dmav_close.
-DMAV_EXPORT int dmav_open(const char *path, int threads, int thread_type, struct dmav **out);
+// Opens video stream stream_index of a file (negative: libavformat's choice). *out is set even on
+// failure (except out of memory) so the error can be read; it is always given back with dmav_close.
+DMAV_EXPORT int dmav_open(const char *path, int stream_index, int threads, int thread_type, struct dmav **out);
 DMAV_EXPORT const char *dmav_error(const struct dmav *h);
 DMAV_EXPORT int dmav_width(const struct dmav *h);
 DMAV_EXPORT int dmav_height(const struct dmav *h);
+// Reads pictures with the YUV matrix (an AVColorSpace) and range (an AVColorRange) given; the
+// unspecified values (or never calling this) follow each picture's tags, BT.601 when it has none.
+DMAV_EXPORT int dmav_set_colour(struct dmav *h, int matrix, int range);
 // Makes the next read return frame frame_index of a stream at the given rate (0/0: the stream's).
 DMAV_EXPORT int dmav_seek(struct dmav *h, int frame_index, int rate_numerator, int rate_denominator);
 // Reads the next frame as RGBA at width x height into rgba (length bytes); rgba NULL only decodes.

@@ -17,5 +17,10 @@ public static class AppContent
         {
             runtime.Scenes.Register(name, CameraScene.Build);
         }
+        runtime.Scenes.Register(Video.Editing.VideoEditingScene.Name, Video.Editing.VideoEditingScene.Build);
+        foreach (var name in Video.Edition.EditionGalleryScene.Names)
+        {
+            runtime.Scenes.Register(name, Video.Edition.EditionGalleryScene.Build);
+        }
     }
 }

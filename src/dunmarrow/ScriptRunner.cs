@@ -7,6 +7,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
+using Engine.UI.Events;
 
 namespace Dunmarrow;
 
@@ -45,7 +46,7 @@ public sealed class ScriptRunner : Behaviour
             IEnumerator? step;
             try
             {
-                step = Step(verb, argument);
+                step = Step(verb, argument, i + 1);
             }
             catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException)
             {
@@ -60,9 +61,9 @@ public sealed class ScriptRunner : Behaviour
         Application.Quit();
     }
 
-    private IEnumerator? Step(string verb, string argument) => verb switch
+    private IEnumerator? Step(string verb, string argument, int lineNumber) => verb switch
     {
-        "click" => Click(Find(argument)),
+        "click" => Click(Find(argument), argument, lineNumber),
         "key" => Key(Enum.Parse<Engine.Input.Key>(argument, ignoreCase: true)),
         "wait" => Wait(float.Parse(argument, CultureInfo.InvariantCulture)),
         "frames" => Frames(int.Parse(argument, CultureInfo.InvariantCulture)),
@@ -71,9 +72,16 @@ public sealed class ScriptRunner : Behaviour
         _ => throw new FormatException($"unknown action '{verb}' (known: click, key, wait, frames, screenshot, drop)"),
     };
 
-    private IEnumerator Click(SceneObject target)
+    private IEnumerator Click(SceneObject target, string path, int lineNumber)
     {
-        var point = HeadlessHost.ScreenCenter(target);
+        var point = VisibleCentre(target) ?? HeadlessHost.ScreenCenter(target);
+        var hit = UiRaycaster.Raycast(point);
+        var receiver = Receiver(hit);
+        if (receiver is null || !(IsWithin(receiver, target) || IsWithin(target, receiver)))
+        {
+            Log.Warning($"Script line {lineNumber} ('click {path}'): nothing under the point receives the press"
+                + (hit is null ? "." : $"; {hit.Path} is on top there."));
+        }
         _input!.PointerOverridden = true;
         _input.Overlay.Press(point);
         yield return null;
@@ -122,6 +130,51 @@ public sealed class ScriptRunner : Behaviour
     {
         _input!.Overlay.DropFile(Path.GetFullPath(path));
         yield return null;
+    }
+
+    /// <summary>The centre of the part of the object's rect its masks let show (screen pixels), or none when they hide it all.</summary>
+    private static Vector2? VisibleCentre(SceneObject target)
+    {
+        if (target.GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            return null;
+        }
+        UiSystem.LayoutAll();
+        Rect ScreenRect(SceneObject obj) => UiSystem.ScreenBounds(obj.Rect().Rect, obj.Rect().WorldMatrix * canvas.WorldToScreen);
+        var rect = ScreenRect(target);
+        for (var o = target.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Mask>() is { Enabled: true })
+            {
+                rect = rect.Intersect(ScreenRect(o));
+            }
+        }
+        return rect.Width > 0 && rect.Height > 0 ? rect.Center : null;
+    }
+
+    // The object the press goes to: the first one from the hit upwards that handles a press or a click.
+    private static SceneObject? Receiver(SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o.Components.Any(c => c is IPointerDownHandler or IPointerClickHandler))
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The object at a path of names from a root object of any loaded scene ("MainCanvas/SafeArea/...").</summary>

@@ -9,7 +9,7 @@ try
     return args switch
     {
         ["sounds", .. var rest] => SoundsCommand.Run(rest, Console.Out),
-        ["bundles", .. var rest] => BundlesCommand.Run(rest, ContentBuilder.Help.HelpBundle.AssetsOf),
+        ["bundles", .. var rest] => BundlesCommand.Run(rest, name => [.. ContentBuilder.Help.HelpBundle.AssetsOf(name), .. ContentBuilder.Edition.EditionBundle.AssetsOf(name)]),
         ["demo", .. var rest] => ContentBuilder.Demo.DemoCommand.Run(rest),
         ["pictures", .. var rest] => ContentBuilder.Pictures.PicturesCommand.Run(rest, Console.Out, Console.Error),
         _ => Usage(),

@@ -74,6 +74,13 @@ public class MainMenuWindow : BaseWindow
 
     public void OnPrivacyClick() => WindowEnum.PrivacyPolicyPopup.Open();
 
+    /// <summary>Opens the settings: the language and the sound.</summary>
+    public void OnSettingsClick()
+    {
+        AudioManager.Instance?.Play(AudioEnum.ui_button_press);
+        WindowEnum.SettingsPopup.Open();
+    }
+
     /// <summary>Asks whether to quit; the quit popup then takes the next back key.</summary>
     public override bool OnBackButton()
     {

@@ -16,10 +16,15 @@ public class Scoreboard : Behaviour
     [Configured] public List<Sprite> m_Visuals = [];
     [Configured] public List<Color> m_TimerColors = [];
     [Configured] public List<Color> m_ScoreColors = [];
+    // Optional, one entry per layout: the colour of each team's goals where a layout gives each team its own.
+    [Configured] public List<Color> m_BlueScoreColors = [];
+    [Configured] public List<Color> m_RedScoreColors = [];
 
     public Sprite? m_WantedLayout;
     public Color m_WantedTimerColor = Color.White;
     public Color m_WantedScoreColor = Color.White;
+    public Color m_WantedBlueScoreColor = Color.White;
+    public Color m_WantedRedScoreColor = Color.White;
     public Sprite? m_WantedBlueTeamLogo;
     public Sprite? m_WantedRedTeamLogo;
     public Vector3 m_WantedBlueTeamScale = Vector3.One;

@@ -45,6 +45,11 @@ public class ScoreboardDisplay : BaseWindow
     [Configured] public ParticleEffect? m_Player1FX;
     [Configured] public ParticleEffect? m_Player2FX;
 
+    // The pause button shows what a press does: pause while the clock runs, play while it stands.
+    [Configured] public Image? m_PauseButtonIcon;
+    [Configured] public Sprite? m_PauseSprite;
+    [Configured] public Sprite? m_PlaySprite;
+
     // Keys standing in for the buttons; none leaves a button without a key.
     [Configured] public Key m_Player1PlusKey = Key.None;
     [Configured] public Key m_Player1MinusKey = Key.None;
@@ -96,6 +101,7 @@ public class ScoreboardDisplay : BaseWindow
             UpdateClock();
         }
         UpdateKeys();
+        ShowPauseButton();
     }
 
     public void OnStartClick()
@@ -278,6 +284,15 @@ public class ScoreboardDisplay : BaseWindow
         }
     }
 
+    private void ShowPauseButton()
+    {
+        var sprite = m_CanEncrementTime ? m_PauseSprite : m_PlaySprite;
+        if (m_PauseButtonIcon is not null && sprite is not null && m_PauseButtonIcon.Sprite != sprite)
+        {
+            m_PauseButtonIcon.Sprite = sprite;
+        }
+    }
+
     private void ShowChoices(Scoreboard i_Scoreboard)
     {
         // A choice never made keeps the configured picture.
@@ -297,9 +312,13 @@ public class ScoreboardDisplay : BaseWindow
                 label.Color = i_Scoreboard.m_WantedTimerColor;
             }
         }
-        foreach (var label in m_Player1GoalsText.Concat(m_Player2GoalsText))
+        foreach (var label in m_Player1GoalsText)
         {
-            label.Color = i_Scoreboard.m_WantedScoreColor;
+            label.Color = i_Scoreboard.m_WantedBlueScoreColor;
+        }
+        foreach (var label in m_Player2GoalsText)
+        {
+            label.Color = i_Scoreboard.m_WantedRedScoreColor;
         }
     }
 
@@ -406,9 +425,6 @@ public class ScoreboardDisplay : BaseWindow
             OnClickPauseTime();
         }
     }
-
-    private bool IsFrontWindow() =>
-        WindowManager.Exists() && WindowManager.Instance!.GetAllWindows() is { Length: > 0 } windows && windows[^1] == this;
 
     private static bool IsKeyDown(Key i_Key) => i_Key != Key.None && Input.GetKeyDown(i_Key);
 

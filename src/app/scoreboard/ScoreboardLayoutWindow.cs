@@ -5,6 +5,7 @@ using Corvel.AudioManager;
 using Corvel.Scene;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.UI;
@@ -15,6 +16,8 @@ using Engine.UI;
 /// </summary>
 public class ScoreboardLayoutWindow : BaseWindow
 {
+    private const float KEY_STEP_SECONDS = 0.3f;
+
     [Configured] public List<RectTransform> m_Panels = [];
     [Configured] public RectTransform? m_Parent;
     [Configured] public HorizontalLayoutGroup? m_LayoutGroup;
@@ -36,6 +39,25 @@ public class ScoreboardLayoutWindow : BaseWindow
         if (m_ScrollSnap is not null)
         {
             m_ScrollSnap.SnappedToItem += OnVideoSnap;
+        }
+    }
+
+    /// <summary>Left and Right move the list one layout, Enter accepts the centred one, while this window is in front.</summary>
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (CurrentState != WindowState.Idle || !IsFrontWindow() || m_ScrollSnap is not { Enabled: true } snap)
+        {
+            return;
+        }
+        var step = (Input.GetKeyDown(Key.Right) ? 1 : 0) - (Input.GetKeyDown(Key.Left) ? 1 : 0);
+        if (step != 0 && snap.CurrentItem + step >= 0 && snap.CurrentItem + step < snap.ItemCount)
+        {
+            snap.GoToItem(snap.CurrentItem + step, KEY_STEP_SECONDS);
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            OnStartClick();
         }
     }
 
@@ -86,6 +108,9 @@ public class ScoreboardLayoutWindow : BaseWindow
             scoreboard.m_WantedLayout = At(scoreboard.m_Visuals, m_VisualCounter, scoreboard.m_WantedLayout);
             scoreboard.m_WantedScoreColor = At(scoreboard.m_ScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
             scoreboard.m_WantedTimerColor = At(scoreboard.m_TimerColors, m_VisualCounter, scoreboard.m_WantedTimerColor);
+            // A layout without colours of its own for each team draws both goals in its score colour.
+            scoreboard.m_WantedBlueScoreColor = At(scoreboard.m_BlueScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
+            scoreboard.m_WantedRedScoreColor = At(scoreboard.m_RedScoreColors, m_VisualCounter, scoreboard.m_WantedScoreColor);
         }
         WindowEnum.ScoreboardTeamSElectionWindow.Open();
         WindowEnum.ScoreboardLayoutWindow.Close();

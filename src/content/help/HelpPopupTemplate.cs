@@ -37,10 +37,11 @@ public static class HelpPopupTemplate
 
         var text = UiKit.Node(panel, TextNode, new Vector2(0, 1), new Vector2(1, 1), new Vector2(-96, 132), new Vector2(0, -450));
         // Tall windows get a taller panel with a bigger picture and more room for the text.
-        var layout = MenuKit.TallPanel(root, panel, new Vector2(0.04f, 0.22f), new Vector2(0.96f, 0.78f));
-        layout.PlaceWhenTall(frame.Rect(), new Vector2(0.05f, 0.5f), new Vector2(0.95f, 0.96f), Vector2.Zero, Vector2.Zero);
-        layout.PlaceWhenTall(text.Rect(), new Vector2(0.06f, 0.17f), new Vector2(0.94f, 0.47f), Vector2.Zero, Vector2.Zero);
-        var label = UiKit.Text(text, "", Typography.Body + 2, Palette.Chalk, Typography.Regular);
+        // The text sits right under the picture and the arrows right under the text, with no gap between.
+        var layout = MenuKit.TallPanel(root, panel, new Vector2(0.04f, 0.33f), new Vector2(0.96f, 0.72f));
+        layout.PlaceWhenTall(frame.Rect(), new Vector2(0.05f, 0.41f), new Vector2(0.95f, 0.96f), Vector2.Zero, Vector2.Zero);
+        layout.PlaceWhenTall(text.Rect(), new Vector2(0.06f, 0.17f), new Vector2(0.94f, 0.39f), Vector2.Zero, Vector2.Zero);
+        var label = UiKit.Text(text, "", Typography.Body + 2, Palette.Chalk, Typography.Regular, TextAnchor.UpperCenter);
         label.LineSpacing = 1.1f;
         text.AddComponent<TextLocalizeSoccer>();
         window.m_HelpText = label;

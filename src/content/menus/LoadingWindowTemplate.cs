@@ -22,8 +22,14 @@ public static class LoadingWindowTemplate
         window.m_MinimumTime = MinimumTime;
 
         var centre = MenuKit.Centre;
-        var glow = UiKit.At(root, "Glow", centre, new Vector2(290, 290), new Vector2(0, 120));
-        UiKit.Image(glow, Sprites.Disc(128), Palette.Floodlight.WithAlpha(0.12f));
+        // One group for the whole splash, so a tall window can show it larger.
+        var splash = UiKit.At(root, "Splash", centre, new Vector2(760, 560));
+        var layout = root.AddComponent<OrientationLayout>();
+        layout.PlaceWhenTall(splash.Rect(), centre, centre, Vector2.Zero, splash.Rect().SizeDelta).m_TallScale = 1.3f;
+        root = splash;
+        // The halo fades out softly instead of ending in an edge that shows the stripes' seams.
+        var glow = UiKit.At(root, "Glow", centre, new Vector2(380, 380), new Vector2(0, 120));
+        UiKit.Image(glow, Sprites.Shadow(UiKit.Radius * 6, 70), Palette.Floodlight.WithAlpha(0.16f));
         var ring = UiKit.At(root, "Ring", centre, new Vector2(200, 200), new Vector2(0, 120));
         UiKit.Image(ring, Sprites.Ring(128, 5), Palette.Floodlight);
         UiKit.IconNode(root, "Logo", Icon.Ball, new Vector2(150, 150), Palette.Chalk, centre, new Vector2(0, 120));
@@ -54,6 +60,6 @@ public static class LoadingWindowTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         window.m_ProgressFill = fill;
-        return root;
+        return window.SceneObject;
     }
 }

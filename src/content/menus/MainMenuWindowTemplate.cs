@@ -20,6 +20,8 @@ public static class MainMenuWindowTemplate
     public const string ScoreboardCard = "Scoreboard";
     public const string HelpButton = "Help";
     public const string PrivacyButton = "Privacy";
+    public const string SettingsButton = "Settings";
+    public const string CornerRow = "Corner";
 
     public static SceneObject Build()
     {
@@ -44,10 +46,13 @@ public static class MainMenuWindowTemplate
             (TheaterCard, LocEnum.id_Theater.Value, Icon.Theater, Palette.Floodlight, Palette.OnFloodlight, nameof(MainMenuWindow.OnClickTheatreMode)),
             (ScoreboardCard, LocEnum.id_Scoreboards.Value, Icon.Scoreboard, Palette.BlueTeam, Palette.Chalk, nameof(MainMenuWindow.OnClickScoreboard)),
         ];
+        var titles = new SharedTextSize { m_MaxSize = MenuKit.CardTitleSize };
+        root.AddComponent(titles);
         for (var i = 0; i < modes.Length; i++)
         {
             var (name, key, icon, disc, ink, method) = modes[i];
             var card = MenuKit.ModeCard(root, name, key, icon, disc, ink, root, method);
+            titles.m_Labels.Add(card.Name.GetComponent<Label>()!);
             window.m_ButtonsToDisable.Add(card.Button);
             if (i == 0)
             {
@@ -58,11 +63,19 @@ public static class MainMenuWindowTemplate
             layout.Place(card.Name.Rect(), new Vector2(0.06f, 0.08f), new Vector2(0.94f, 0.32f), new Vector2(0.4f, 0.15f), new Vector2(0.95f, 0.85f));
         }
 
-        var help = MenuKit.IconButton(root, HelpButton, Icon.Help, 76, Vector2.Zero, new Vector2(70, 66), root, nameof(MainMenuWindow.OnHelpClick));
-        var privacy = MenuKit.Button(root, PrivacyButton, LocEnum.id_Privacy.Value, ButtonStyle.Secondary, new Vector2(240, 64), new Vector2(1, 0), new Vector2(-152, 66),
-            root, nameof(MainMenuWindow.OnPrivacyClick), Icon.Privacy);
-        window.m_ButtonsToDisable.Add(help);
-        window.m_ButtonsToDisable.Add(privacy);
+        // Help and settings in a row at the bottom left, privacy at the bottom right: one look for the three,
+        // each as wide as its text needs.
+        var corner = UiKit.Node(root, CornerRow, Vector2.Zero, Vector2.Zero, new Vector2(600, 64), new Vector2(332, 66));
+        var row = corner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = Engine.Text.TextAnchor.MiddleLeft;
+        var help = MenuKit.Button(corner, HelpButton, "app_Help", ButtonStyle.Secondary, new Vector2(200, 64), Vector2.Zero, Vector2.Zero,
+            root, nameof(MainMenuWindow.OnHelpClick), Icon.Help);
+        var settings = MenuKit.Button(corner, SettingsButton, "app_Settings", ButtonStyle.Secondary, new Vector2(200, 64), Vector2.Zero, Vector2.Zero,
+            root, nameof(MainMenuWindow.OnSettingsClick), Icon.Settings);
+        var privacy = UiKit.GrowUpTo(MenuKit.Button(root, PrivacyButton, LocEnum.id_Privacy.Value, ButtonStyle.Secondary, new Vector2(200, 64), new Vector2(1, 0), new Vector2(-132, 66),
+            root, nameof(MainMenuWindow.OnPrivacyClick), Icon.Privacy), 420);
+        window.m_ButtonsToDisable.AddRange([help, settings, privacy]);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Style;
+using Corvel.Localization;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
@@ -15,14 +16,21 @@ public static class MenuKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The size of a mode card's title.</summary>
+    public const int CardTitleSize = 38;
+
     /// <summary>A label showing the text key <paramref name="key"/> in the current language.</summary>
     public static Label LocalizedText(SceneObject node, string key, float size, Color color, Font? font = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         // The key stands in until the localizer's first frame, so a missing text is easy to spot.
         var label = UiKit.Text(node, key, size, color, font, alignment);
-        node.AddComponent(new TextLocalizeSoccer { m_TextID = key });
+        node.AddComponent(Localizer(key));
         return label;
     }
+
+    /// <summary>The localizer of a text key: the app's own texts ("app_" keys) or the language catalog's.</summary>
+    public static TextLocalizer Localizer(string key) =>
+        key.StartsWith(AppTexts.KeyPrefix, StringComparison.Ordinal) ? new AppTextLocalizer { m_TextID = key } : new TextLocalizeSoccer { m_TextID = key };
 
     public static Label LocalizedTextNode(SceneObject parent, string name, string key, float size, Color color, Font? font = null, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 0) =>
         LocalizedText(UiKit.Fill(parent, name, inset), key, size, color, font, alignment);
@@ -33,7 +41,7 @@ public static class MenuKit
         var button = UiKit.Button(parent, name, key, style, size, anchor, position, icon, window, method);
         if (button.SceneObject.Find("Label") is { } label)
         {
-            label.AddComponent(new TextLocalizeSoccer { m_TextID = key });
+            label.AddComponent(Localizer(key));
         }
         return button;
     }
@@ -115,7 +123,9 @@ public static class MenuKit
         {
             var (name, key, style, method) = buttons[i];
             var x = -total / 2 + width / 2 + i * (width + gap);
-            list.Add(Button(panel, name, key, style, new Vector2(width, 64), new Vector2(0.5f, 0), new Vector2(x, 60), window, method));
+            // Side by side, each may take half the gap to its neighbour on either side.
+            var button = Button(panel, name, key, style, new Vector2(width, 64), new Vector2(0.5f, 0), new Vector2(x, 60), window, method);
+            list.Add(buttons.Length == 1 ? button : UiKit.GrowUpTo(button, width + gap - 4));
         }
         return list;
     }
@@ -138,7 +148,7 @@ public static class MenuKit
         UiKit.IconNode(disc, "Icon", icon, new Vector2(104, 104), ink);
         var label = UiObjects.Create("Name", root);
         label.Rect().Stretch();
-        LocalizedText(label, key, 38, Palette.Chalk, Typography.Display);
+        LocalizedText(label, key, CardTitleSize, Palette.Chalk, Typography.Display);
 
         var look = new VisualModification(root) { m_Colors = States(Palette.Surface) };
         look.SwitchScale();

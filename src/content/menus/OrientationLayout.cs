@@ -23,9 +23,19 @@ public sealed class OrientationLayout : Behaviour
         [Configured] public Vector2 m_TallMax;
         [Configured] public Vector2 m_TallPosition;
         [Configured] public Vector2 m_TallSize;
+        [Configured] public float m_TallScale = 1;
+    }
+
+    /// <summary>The size of one label in each shape.</summary>
+    public class TextPlacement
+    {
+        [Configured] public Label? m_Target;
+        [Configured] public float m_WideSize;
+        [Configured] public float m_TallSize;
     }
 
     [Configured] public List<Placement> m_Placements = [];
+    [Configured] public List<TextPlacement> m_TextPlacements = [];
 
     private bool? _wasWide;
 
@@ -67,6 +77,10 @@ public sealed class OrientationLayout : Behaviour
         return placement;
     }
 
+    /// <summary>Draws the label at its size on wide windows and at <paramref name="i_TallSize"/> on tall ones (both may shrink to fit as the look allows).</summary>
+    public void SizeWhenTall(Label i_Target, float i_TallSize) =>
+        m_TextPlacements.Add(new TextPlacement { m_Target = i_Target, m_WideSize = i_Target.FontSize, m_TallSize = i_TallSize });
+
     /// <summary>Applies the placements of the current shape now, whether it changed or not.</summary>
     public void Apply()
     {
@@ -82,6 +96,18 @@ public sealed class OrientationLayout : Behaviour
             target.AnchorMax = wide ? placement.m_WideMax : placement.m_TallMax;
             target.AnchoredPosition = wide ? placement.m_WidePosition : placement.m_TallPosition;
             target.SizeDelta = wide ? placement.m_WideSize : placement.m_TallSize;
+            target.LocalScale = new Vector3(wide ? 1 : placement.m_TallScale);
+        }
+        foreach (var text in m_TextPlacements)
+        {
+            if (text.m_Target is not { } label)
+            {
+                continue;
+            }
+            var size = wide ? text.m_WideSize : text.m_TallSize;
+            label.FontSize = size;
+            label.BestFitMaxSize = (int)size;
+            label.BestFitMinSize = Math.Min((int)size, Content.Style.Typography.Smallest(size));
         }
     }
 

@@ -9,7 +9,6 @@ public static class PrivacyTexts
 {
     public const string Folder = "/privacy/";
     public const string English = "English";
-    public const string German = "German";
 
     /// <summary>The text of <paramref name="language"/>; empty, with a warning, when the file cannot be read.</summary>
     public static TextAsset Read(string language)

@@ -35,6 +35,7 @@ public static class ApplicationLauncherScene
         {
             m_AudioListener = listener,
             m_AdamURL = Path.Combine(Application.Folders.ContentPath, "demo", "demo.mp4"),
+            m_FilterMaterials = [.. Content.Video.Edition.Filters.FilterMaterials.All],
         });
         scene.Add(root);
     }

@@ -3,6 +3,7 @@ using Content.Style;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
+using Content.Menus;
 
 namespace Content.Scoreboards;
 
@@ -12,6 +13,8 @@ namespace Content.Scoreboards;
 /// </summary>
 public sealed class BoardFace
 {
+    private readonly List<(RectTransform Rect, (float X0, float Y0, float X1, float Y1) Region)> _areas = [];
+
     private BoardFace(SceneObject root)
     {
         Root = root;
@@ -48,24 +51,61 @@ public sealed class BoardFace
         shadow.Rect().AnchoredPosition = new Vector2(0, -8 * scale);
         UiKit.Image(shadow, Sprites.Shadow(UiKit.Radius, 14), Palette.Shadow);
         UiKit.Image(UiKit.Fill(root, "Base", 2 * scale), Sprites.Panel(20), Color.FromHex("#0B0C0E"));
+        face.Stacked = UiKit.Fill(root, "StackedFace");
 
-        face.BlueCrest = Logo(root, "BlueCrest", BoardGeometry.BlueName, blue, left: true, scale);
-        face.RedCrest = Logo(root, "RedCrest", BoardGeometry.RedName, red, left: false, scale);
-        face.BlueName = Name(root, "BlueName", BoardGeometry.BlueName, "id_Team_01", "Blue Team", left: true, scale);
-        face.RedName = Name(root, "RedName", BoardGeometry.RedName, "id_Team_02", "Red Team", left: false, scale);
-        face.Minutes = Digits(root, "Minutes", BoardGeometry.Minutes, "0", BoardGeometry.ClockDigits * scale, layout.TimerColor);
-        face.Seconds = Digits(root, "Seconds", BoardGeometry.Seconds, "00", BoardGeometry.ClockDigits * scale, layout.TimerColor);
-        face.BlueGoals = Digits(root, "BlueGoals", BoardGeometry.BlueGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
-        face.RedGoals = Digits(root, "RedGoals", BoardGeometry.RedGoals, "0", BoardGeometry.GoalDigits * scale, layout.ScoreColor);
+        face.BlueCrest = face.Logo(root, "BlueCrest", BoardGeometry.BlueName, blue, left: true, scale);
+        face.RedCrest = face.Logo(root, "RedCrest", BoardGeometry.RedName, red, left: false, scale);
+        face.BlueName = face.Name(root, "BlueName", BoardGeometry.BlueName, "id_Team_01", "Blue Team", left: true, scale);
+        face.RedName = face.Name(root, "RedName", BoardGeometry.RedName, "id_Team_02", "Red Team", left: false, scale);
+        face.Minutes = face.Digits(root, "Minutes", BoardGeometry.Minutes, "0", BoardGeometry.ClockDigits * scale, layout.TimerColor);
+        face.Seconds = face.Digits(root, "Seconds", BoardGeometry.Seconds, "00", BoardGeometry.ClockDigits * scale, layout.TimerColor);
+        face.BlueGoals = face.Digits(root, "BlueGoals", BoardGeometry.BlueGoals, "0", BoardGeometry.GoalDigits * scale, layout.BlueScoreColor);
+        face.RedGoals = face.Digits(root, "RedGoals", BoardGeometry.RedGoals, "0", BoardGeometry.GoalDigits * scale, layout.RedScoreColor);
 
         face.Picture = UiKit.Image(UiKit.Fill(root, "Face"), layout.Picture, Color.White);
         return face;
     }
 
+    /// <summary>The dark wells of the stacked board, shown instead of the layout's picture on tall windows.</summary>
+    public SceneObject Stacked { get; private set; } = null!;
+
     /// <summary>A node over one of the board's openings, for overlays and effects.</summary>
     public SceneObject Region(string name, (float X0, float Y0, float X1, float Y1) region) => Area(Root, name, region);
 
-    private static Image Logo(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, Crest crest, bool left, float scale)
+    /// <summary>
+    /// On tall windows the board fills the window between <paramref name="tallMin"/> and <paramref name="tallMax"/>
+    /// with its openings stacked and its digits large; the layout's picture, painted for the wide board, gives way
+    /// to plain wells.
+    /// </summary>
+    public void StackWhenTall(OrientationLayout layout, Vector2 tallMin, Vector2 tallMax)
+    {
+        layout.PlaceWhenTall(Root.Rect(), tallMin, tallMax, Vector2.Zero, Vector2.Zero);
+        foreach (var (rect, region) in _areas)
+        {
+            var (wideMin, wideMax) = BoardGeometry.Anchors(region);
+            var (min, max) = BoardGeometry.Anchors(BoardGeometry.Stacked(region));
+            layout.Place(rect, wideMin, wideMax, min, max);
+        }
+        var centre = new Vector2(0.5f, 0.5f);
+        layout.Place(Picture.RectTransform, Vector2.Zero, Vector2.One, centre, centre);
+        layout.Place(Stacked.Rect(), centre, centre, Vector2.Zero, Vector2.One);
+        foreach (var well in new[] { BoardGeometry.BlueGoals, BoardGeometry.Minutes, BoardGeometry.Seconds, BoardGeometry.RedGoals })
+        {
+            var (min, max) = BoardGeometry.Anchors(BoardGeometry.Stacked(well));
+            var node = UiObjects.Create("Well", Stacked);
+            var rect = node.Rect();
+            (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (min, max, Vector2.Zero);
+            UiKit.Image(node, Sprites.Panel(16), Color.FromHex("#16181C"));
+        }
+        layout.SizeWhenTall(BlueGoals, BoardGeometry.StackedGoalDigits);
+        layout.SizeWhenTall(RedGoals, BoardGeometry.StackedGoalDigits);
+        layout.SizeWhenTall(Minutes, BoardGeometry.StackedClockDigits);
+        layout.SizeWhenTall(Seconds, BoardGeometry.StackedClockDigits);
+        layout.SizeWhenTall(BlueName, BoardGeometry.StackedNameText);
+        layout.SizeWhenTall(RedName, BoardGeometry.StackedNameText);
+    }
+
+    private Image Logo(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, Crest crest, bool left, float scale)
     {
         var holder = Area(root, name + "Area", strip);
         var side = (strip.Y1 - strip.Y0) * BoardGeometry.Size.Y * scale * 0.86f;
@@ -77,7 +117,7 @@ public sealed class BoardFace
         return image;
     }
 
-    private static Label Name(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, string textId, string english, bool left, float scale)
+    private Label Name(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) strip, string textId, string english, bool left, float scale)
     {
         var holder = Area(root, name, strip);
         var crestRoom = (strip.Y1 - strip.Y0) * BoardGeometry.Size.Y * scale + 18 * scale;
@@ -88,18 +128,17 @@ public sealed class BoardFace
         return Localized.Text(label, textId);
     }
 
-    private static Label Digits(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) window, string text, float size, Color color)
+    private Label Digits(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) window, string text, float size, Color color)
     {
         var holder = Area(root, name, window);
-        var label = UiKit.Text(holder, text, size, color, Typography.Display);
-        // Digits keep their size; the board's opening is made for two of them.
-        label.BestFitMinSize = (int)(size * 0.6f);
-        return label;
+        // The board's openings are made for two digits at full size: "0:02" and "99:59" alike.
+        return UiKit.Text(holder, text, size, color, Typography.Display);
     }
 
-    private static SceneObject Area(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) region)
+    private SceneObject Area(SceneObject root, string name, (float X0, float Y0, float X1, float Y1) region)
     {
         var node = UiObjects.Create(name, root);
+        _areas.Add((node.Rect(), region));
         var (min, max) = BoardGeometry.Anchors(region);
         var rect = node.Rect();
         rect.AnchorMin = min;

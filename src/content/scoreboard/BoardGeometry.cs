@@ -21,6 +21,25 @@ public static class BoardGeometry
     /// <summary>The clock's two cards together.</summary>
     public static readonly (float X0, float Y0, float X1, float Y1) Clock = (0.355f, 0.46f, 0.645f, 0.80f);
 
+    /// <summary>
+    /// The same openings stacked for a tall window: blue's name and goals on top, the clock, red's goals and
+    /// name below, each as wide as the board.
+    /// </summary>
+    public static (float X0, float Y0, float X1, float Y1) Stacked((float X0, float Y0, float X1, float Y1) region) =>
+        region == BlueName ? (0.04f, 0.02f, 0.96f, 0.11f)
+        : region == BlueGoals ? (0.04f, 0.12f, 0.96f, 0.42f)
+        : region == Minutes ? (0.10f, 0.44f, 0.49f, 0.56f)
+        : region == Seconds ? (0.51f, 0.44f, 0.90f, 0.56f)
+        : region == Clock ? (0.10f, 0.44f, 0.90f, 0.56f)
+        : region == RedGoals ? (0.04f, 0.58f, 0.96f, 0.88f)
+        : region == RedName ? (0.04f, 0.89f, 0.96f, 0.98f)
+        : region;
+
+    /// <summary>The digits and names on the stacked board, whose openings are far larger.</summary>
+    public const float StackedGoalDigits = 330;
+    public const float StackedClockDigits = 140;
+    public const float StackedNameText = 58;
+
     /// <summary>Goal digits and clock digits on the full-size board; they shrink with smaller boards.</summary>
     public const float GoalDigits = 230;
     public const float ClockDigits = 104;

@@ -7,6 +7,7 @@ public static class BoardLayouts
 {
     public static readonly Color LedTimer = Color.FromHex("#FFB01F");
     public static readonly Color LedScore = Color.FromHex("#FF3B2A");
+    public static readonly Color LedBlue = Color.FromHex("#3D8BFF");
     public static readonly Color ClassicTimer = Color.FromHex("#FFC04D");
     public static readonly Color ClassicScore = Color.FromHex("#FFA412");
     public static readonly Color GlassTimer = Color.FromHex("#5BE3FF");
@@ -16,10 +17,10 @@ public static class BoardLayouts
 
     private static readonly Lazy<IReadOnlyList<BoardLayout>> s_all = new(() =>
     [
-        new BoardLayout("LED Panel", BoardPictures.LedPanel, LedTimer, LedScore),
-        new BoardLayout("Classic", BoardPictures.ClassicBoard, ClassicTimer, ClassicScore),
-        new BoardLayout("Glass", BoardPictures.GlassBoard, GlassTimer, GlassScore),
-        new BoardLayout("Retro Flip", BoardPictures.FlipBoard, FlipTimer, FlipScore),
+        new BoardLayout("app_Layout_Led", BoardPictures.LedPanel, LedTimer, LedScore, LedBlue, LedScore),
+        new BoardLayout("app_Layout_Classic", BoardPictures.ClassicBoard, ClassicTimer, ClassicScore),
+        new BoardLayout("app_Layout_Glass", BoardPictures.GlassBoard, GlassTimer, GlassScore),
+        new BoardLayout("app_Layout_Flip", BoardPictures.FlipBoard, FlipTimer, FlipScore),
     ]);
 
     public static IReadOnlyList<BoardLayout> All => s_all.Value;

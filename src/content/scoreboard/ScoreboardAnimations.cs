@@ -13,6 +13,10 @@ public static class ScoreboardAnimations
     public const string Banner = "StartBanner";
 
     private static readonly Lazy<AnimatorController> s_start = new(BuildStart);
+    /// <summary>Where the result card shows the winner's name and the two crests of a tie.</summary>
+    public const float WinnerNameY = -24;
+    public const float TieCrestY = 50;
+
     private static readonly Lazy<AnimatorController> s_result = new(BuildResult);
     private static readonly Lazy<AnimatorController> s_bounce = new(BuildBounce);
 
@@ -63,11 +67,11 @@ public static class ScoreboardAnimations
             .Done();
     }
 
-    /// <summary>The card sweeps in from the winner's side; the two logos pop and the name rises.</summary>
+    /// <summary>The card sweeps in from the winner's side; the crest and its halo pop and the name rises under them.</summary>
     private static AnimationClip Win(string name, float side) => Pop(Pop(AnimationClip.Build(name).Length(0.75f), "Card/LeftWinnerIcon", 0.3f), "Card/RightWinnerIcon", 0.35f)
         .GroupAlpha("", Interpolation.Linear, (0f, 0f), (0.15f, 1f))
         .Position("Card", Interpolation.EaseOut, (0f, new Vector2(side * 560, 0)), (0.4f, Vector2.Zero))
-        .Position("Card/WinnerText", Interpolation.EaseOut, (0f, new Vector2(0, -2)), (0.35f, new Vector2(0, -2)), (0.6f, new Vector2(0, 28)))
+        .Position("Card/WinnerText", Interpolation.EaseOut, (0f, new Vector2(0, WinnerNameY - 26)), (0.35f, new Vector2(0, WinnerNameY - 26)), (0.6f, new Vector2(0, WinnerNameY)))
         .ColorAlpha("Card/WinnerText", Interpolation.Linear, (0f, 0f), (0.35f, 0f), (0.6f, 1f))
         .Done();
 
@@ -75,8 +79,8 @@ public static class ScoreboardAnimations
     private static AnimationClip Tie() => AnimationClip.Build("Tie").Length(0.7f)
         .GroupAlpha("", Interpolation.Linear, (0f, 0f), (0.2f, 1f))
         .Position("Card", Interpolation.EaseOut, (0f, new Vector2(0, 90)), (0.4f, Vector2.Zero))
-        .Position("Card/TieText/BlueTieIcon", Interpolation.EaseOut, (0f, new Vector2(-330, 28)), (0.25f, new Vector2(-330, 28)), (0.6f, new Vector2(-100, 28)))
-        .Position("Card/TieText/RedTieIcon", Interpolation.EaseOut, (0f, new Vector2(330, 28)), (0.25f, new Vector2(330, 28)), (0.6f, new Vector2(100, 28)))
+        .Position("Card/TieText/BlueTieIcon", Interpolation.EaseOut, (0f, new Vector2(-330, TieCrestY)), (0.25f, new Vector2(-330, TieCrestY)), (0.6f, new Vector2(-90, TieCrestY)))
+        .Position("Card/TieText/RedTieIcon", Interpolation.EaseOut, (0f, new Vector2(330, TieCrestY)), (0.25f, new Vector2(330, TieCrestY)), (0.6f, new Vector2(90, TieCrestY)))
         .Done();
 
     private static AnimatorController BuildBounce()

@@ -23,6 +23,7 @@ internal static class ScoreboardKit
             {
                 label.FontSize = points;
                 label.BestFitMaxSize = (int)points;
+                label.BestFitMinSize = Typography.Smallest(points);
             }
             Localized.Text(label, textId);
         }

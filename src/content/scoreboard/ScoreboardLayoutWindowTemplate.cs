@@ -18,15 +18,18 @@ public static class ScoreboardLayoutWindowTemplate
 {
     public const string Name = "ScoreboardLayoutWindow";
 
-    /// <summary>The viewport of the list, a panel's size and the room between panels.</summary>
-    public static readonly Vector2 ViewSize = new(1000, 400);
+    /// <summary>The height of the list (it spans the window's width), a panel's size and the room between panels.</summary>
+    public const float ViewHeight = 400;
     public static readonly Vector2 PanelSize = new(520, 380);
     public const float Spacing = 40;
 
     private static readonly Vector2 s_preview = new(500, 265);
 
-    /// <summary>The content's horizontal position at which panel <paramref name="index"/> sits in the middle of the view.</summary>
-    public static float CentredPosition(int index) => ViewSize.X / 2 - (index * (PanelSize.X + Spacing) + PanelSize.X / 2);
+    /// <summary>
+    /// The content's horizontal position at which panel <paramref name="index"/> sits in the middle of the view
+    /// (the content hangs from the view's middle, so this holds for a view of any width).
+    /// </summary>
+    public static float CentredPosition(int index) => -(index * (PanelSize.X + Spacing) + PanelSize.X / 2);
 
     public static SceneObject Build()
     {
@@ -35,11 +38,12 @@ public static class ScoreboardLayoutWindowTemplate
         var buttons = new List<EventButton>();
         ScoreboardKit.Title(root, "id_Choose_01", "Choose a Scoreboard");
 
-        var view = UiKit.At(root, "LayoutList", ScoreboardKit.Centre, ViewSize, new Vector2(0, 30));
+        // The list spans the window, so its neighbours leave at the window's edges, faded.
+        var view = UiKit.Node(root, "LayoutList", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, ViewHeight), new Vector2(0, 30));
         UiKit.Image(view, null, Color.Clear, raycast: true);
         view.AddComponent<Mask>();
         var layouts = BoardLayouts.All;
-        var content = UiKit.Node(view, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f),
+        var content = UiKit.Node(view, "Content", ScoreboardKit.Centre, ScoreboardKit.Centre,
             new Vector2(layouts.Count * PanelSize.X + (layouts.Count - 1) * Spacing, PanelSize.Y), new Vector2(CentredPosition(0), 0), new Vector2(0, 0.5f));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Spacing;
@@ -49,6 +53,7 @@ public static class ScoreboardLayoutWindowTemplate
         // Off until the panels are placed; the window switches it on.
         var snap = new SnapScrollList { ScrollView = scroll, SnapSeconds = 0.3f };
         view.AddComponent(snap);
+        view.AddComponent(new CarouselFade { m_Content = content.Rect(), m_Reach = PanelSize.X + Spacing });
         snap.Enabled = false;
 
         var panels = new List<RectTransform>();
@@ -67,6 +72,13 @@ public static class ScoreboardLayoutWindowTemplate
         buttons.Add(ScoreboardKit.Button(root, "SelectButton", "id_Button_18", "Select", ButtonStyle.Primary, new Vector2(220, 70), new Vector2(1, 0), new Vector2(-150, 70),
             Icon.Check, root, nameof(ScoreboardLayoutWindow.OnStartClick)));
 
+        // A tall window shows the list larger, with its position under it.
+        var layout = root.AddComponent<Content.Menus.OrientationLayout>();
+        var viewRect = view.Rect();
+        layout.PlaceWhenTall(viewRect, viewRect.AnchorMin, viewRect.AnchorMax, new Vector2(0, 60), viewRect.SizeDelta).m_TallScale = 1.5f;
+        var indexRect = index.RectTransform;
+        layout.PlaceWhenTall(indexRect, indexRect.AnchorMin, indexRect.AnchorMax, new Vector2(0, -290), indexRect.SizeDelta);
+
         window.m_Panels = panels;
         window.m_Parent = content.Rect();
         window.m_LayoutGroup = row;
@@ -81,6 +93,7 @@ public static class ScoreboardLayoutWindowTemplate
     {
         var panel = UiKit.Node(content, $"Panel{index}", Vector2.Zero, Vector2.Zero, PanelSize);
         UiKit.Image(panel, null, Color.Clear, raycast: true);
+        panel.AddComponent(new CanvasGroup());
         var card = UiKit.Fill(panel, "Card");
         var group = card.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -93,10 +106,15 @@ public static class ScoreboardLayoutWindowTemplate
         board.Minutes.Text = "45";
         board.BlueGoals.Text = (index + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
         board.RedGoals.Text = "1";
-        ScoreboardKit.Caption(card, "Caption", layout.Caption, new Vector2(360, 44), new Vector2(0.5f, 0), new Vector2(-40, 40), Typography.Button, Palette.Chalk, Typography.Display,
-            TextAnchor.MiddleLeft);
-        Swatch(card, "TimerColor", layout.TimerColor, new Vector2(190, 40));
-        Swatch(card, "ScoreColor", layout.ScoreColor, new Vector2(222, 40));
+        Localized.Text(ScoreboardKit.Caption(card, "Caption", Localized.English(layout.CaptionKey), new Vector2(340, 44), new Vector2(0.5f, 0), new Vector2(-60, 40),
+            Typography.Button, Palette.Chalk, Typography.Display, TextAnchor.MiddleLeft), layout.CaptionKey);
+        Color[] swatches = layout.BlueScoreColor == layout.RedScoreColor
+            ? [layout.TimerColor, layout.ScoreColor]
+            : [layout.TimerColor, layout.BlueScoreColor, layout.RedScoreColor];
+        for (var i = 0; i < swatches.Length; i++)
+        {
+            Swatch(card, "Swatch" + i, swatches[i], new Vector2(222 - (swatches.Length - 1 - i) * 32, 40));
+        }
 
         var look = new VisualModification(frame)
         {

@@ -11,12 +11,20 @@ public static class ScoreboardScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>();
+        scene.CreateObject("Scoreboard").AddComponent(Holder());
+    }
+
+    /// <summary>The scene's scoreboard, configured with every layout of <see cref="BoardLayouts"/>.</summary>
+    public static Scoreboard Holder()
+    {
         var layouts = BoardLayouts.All;
-        scene.CreateObject("Scoreboard").AddComponent(new Scoreboard
+        return new Scoreboard
         {
             m_Visuals = [.. layouts.Select(layout => layout.Picture)],
             m_TimerColors = [.. layouts.Select(layout => layout.TimerColor)],
             m_ScoreColors = [.. layouts.Select(layout => layout.ScoreColor)],
-        });
+            m_BlueScoreColors = [.. layouts.Select(layout => layout.BlueScoreColor)],
+            m_RedScoreColors = [.. layouts.Select(layout => layout.RedScoreColor)],
+        };
     }
 }

@@ -19,7 +19,10 @@ public static class ScoreboardTeamWindowTemplate
 
     private static readonly Vector2 s_rowSize = new(960, 230);
     private static readonly Vector2 s_toggleSize = new(104, 104);
-    private const float ToggleStep = 114;
+    private const float ToggleStep = 108;
+
+    // The logos sit centred between the chosen logo's halo and the row's right edge, clear of both.
+    private const float ChosenRight = 150 + 88;
 
     public static SceneObject Build()
     {
@@ -67,7 +70,8 @@ public static class ScoreboardTeamWindowTemplate
         chosenImage.PreserveAspect = true;
 
         var toggles = new List<EventToggle>();
-        var first = -s_rowSize.X / 2 + 330;
+        var middle = (-s_rowSize.X / 2 + ChosenRight + s_rowSize.X / 2) / 2;
+        var first = middle - (crests.Count - 1) * ToggleStep / 2;
         for (var i = 0; i < crests.Count; i++)
         {
             toggles.Add(Toggle(row, $"Logo{i}", crests[i], new Vector2(first + i * ToggleStep, -10), root, method));

@@ -1,4 +1,6 @@
+using Corvel.Localization;
 using System.Numerics;
+using Content.Menus;
 using Content.Style;
 using Content.Windows;
 using Corvel.UI;
@@ -23,6 +25,8 @@ public static class ScoreboardWindowTemplate
 
     private static readonly Vector2 s_boardPosition = new(0, 36);
     private const float ControlsY = -300;
+    private const string SpaceKey = "app_KeySpace";
+    private const string PausedKey = "app_Paused";
 
     public static SceneObject Build()
     {
@@ -46,10 +50,18 @@ public static class ScoreboardWindowTemplate
         buttons.Add(ScoreButton(root, "BluePlus", Icon.Plus, Palette.BlueTeam, new Vector2(goalsX + 66, ControlsY), "Q", glows, nameof(ScoreboardDisplay.OnClickPlayer1ScorePlus)));
         buttons.Add(ScoreButton(root, "RedMinus", Icon.Minus, Palette.RedTeam, new Vector2(-goalsX - 66, ControlsY), "L", glows, nameof(ScoreboardDisplay.OnClickPlayer2ScoreMinus)));
         buttons.Add(ScoreButton(root, "RedPlus", Icon.Plus, Palette.RedTeam, new Vector2(-goalsX + 66, ControlsY), "P", glows, nameof(ScoreboardDisplay.OnClickPlayer2ScorePlus)));
-        buttons.Add(UiKit.Button(root, "PauseButton", "", ButtonStyle.Secondary, new Vector2(120, 84), ScoreboardKit.Centre, new Vector2(-72, ControlsY), Icon.Pause, root, nameof(ScoreboardDisplay.OnClickPauseTime)));
-        KeyHint(root, "PauseKey", "Space", new Vector2(-72, ControlsY - 56));
-        buttons.Add(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(82, ControlsY),
-            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)));
+        var pause = UiKit.Button(root, "PauseButton", "", ButtonStyle.Secondary, new Vector2(100, 84), ScoreboardKit.Centre, new Vector2(-90, ControlsY), Icon.Play, root,
+            nameof(ScoreboardDisplay.OnClickPauseTime));
+        buttons.Add(pause);
+        display.m_PauseButtonIcon = pause.SceneObject.Find("Icon")!.GetComponent<Image>();
+        display.m_PauseSprite = Sprites.IconSprite(Icon.Pause);
+        display.m_PlaySprite = Sprites.IconSprite(Icon.Play);
+        KeyHint(root, "PauseKey", SpaceKey, new Vector2(-90, ControlsY - 56));
+        // Between the pause button and red's minus there is room for half as wide again.
+        buttons.Add(UiKit.GrowUpTo(ScoreboardKit.Button(root, "EndButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(150, 84), ScoreboardKit.Centre, new Vector2(78, ControlsY),
+            Icon.Whistle, root, nameof(ScoreboardDisplay.OnClickNext)), 216));
+
+        StackWhenTall(root, board);
 
         var blocker = UiKit.Fill(root, "Blocker");
         UiKit.Image(blocker, null, Color.Clear, raycast: true);
@@ -86,6 +98,18 @@ public static class ScoreboardWindowTemplate
         return root;
     }
 
+    // A tall window gets the board stacked over most of its height, and the row of controls at its foot.
+    private static void StackWhenTall(SceneObject root, BoardFace board)
+    {
+        var layout = root.AddComponent<OrientationLayout>();
+        board.StackWhenTall(layout, new Vector2(0.04f, 0.17f), new Vector2(0.96f, 0.9f));
+        var foot = new Vector2(0.5f, 0.085f);
+        foreach (var control in root.Children.Select(c => c.Rect()).Where(r => r.AnchorMin == ScoreboardKit.Centre && r.AnchoredPosition.Y <= ControlsY + 1).ToList())
+        {
+            layout.PlaceWhenTall(control, foot, foot, control.AnchoredPosition - new Vector2(0, ControlsY), control.SizeDelta);
+        }
+    }
+
     /// <summary>Confetti in the team's colours bursting out of its goals.</summary>
     private static ParticleEffect GoalBurst(SceneObject region, Color color, Color light, int seed)
     {
@@ -120,7 +144,11 @@ public static class ScoreboardWindowTemplate
         var overlay = board.Region("PausePanel", BoardGeometry.Clock);
         UiKit.Image(overlay, Sprites.Panel(12), Color.Black.WithAlpha(0.62f));
         UiKit.Image(UiKit.Fill(overlay, "Outline"), Sprites.Outline(12, 2), Palette.Floodlight);
-        UiKit.IconNode(overlay, "Sign", Icon.Pause, new Vector2(84, 84), Palette.Floodlight);
+        UiKit.IconNode(overlay, "Sign", Icon.Pause, new Vector2(84, 84), Palette.Floodlight, position: new Vector2(0, 14));
+        // A pill naming the state, so a paused match reads as paused from across the room.
+        var pill = UiKit.Node(overlay, "State", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(0, 2));
+        UiKit.Image(pill, Sprites.Panel(20), Palette.Floodlight);
+        Localized.Text(UiKit.TextNode(pill, "Label", Localized.English(PausedKey), Typography.Caption + 2, Palette.OnFloodlight, Typography.Bold, inset: 4), PausedKey);
         overlay.SetActive(false);
         return overlay;
     }
@@ -146,8 +174,16 @@ public static class ScoreboardWindowTemplate
         return button;
     }
 
-    private static void KeyHint(SceneObject root, string name, string key, Vector2 position) =>
-        ScoreboardKit.Caption(root, name, key, new Vector2(110, 22), ScoreboardKit.Centre, position, Typography.Caption - 2, Palette.ChalkSecondary.WithAlpha(0.75f));
+    // The name of a key under the control it stands for; a key with a spoken name ("Space") is an app text.
+    private static void KeyHint(SceneObject root, string name, string key, Vector2 position)
+    {
+        var label = ScoreboardKit.Caption(root, name, key.StartsWith(AppTexts.KeyPrefix, StringComparison.Ordinal) ? Localized.English(key) : key, new Vector2(150, 24),
+            ScoreboardKit.Centre, position, Typography.Caption - 2, Palette.ChalkSecondary.WithAlpha(0.75f));
+        if (key.StartsWith(AppTexts.KeyPrefix, StringComparison.Ordinal))
+        {
+            Localized.Text(label, key);
+        }
+    }
 
     /// <summary>The prompt before kick-off: start the match, go back to the teams, or read the help.</summary>
     private static SceneObject StartPanel(SceneObject root, List<EventButton> buttons)
@@ -155,13 +191,13 @@ public static class ScoreboardWindowTemplate
         var panel = UiKit.Fill(root, "StartPanel");
         ScoreboardKit.Veil(panel, "Veil", 0.5f);
         var card = ScoreboardKit.Card(panel, "Card", new Vector2(560, 330), new Vector2(0, -10));
-        var start = ScoreboardKit.Button(card, "StartButton", "id_Scoreboard_Start!", "Start!", ButtonStyle.Primary, new Vector2(400, 130), ScoreboardKit.Centre, new Vector2(0, 50),
+        var start = ScoreboardKit.Button(card, "StartButton", "id_Scoreboard_Start!", "Start!", ButtonStyle.Primary, new Vector2(400, 130), ScoreboardKit.Centre, new Vector2(0, 62),
             Icon.Whistle, root, nameof(ScoreboardDisplay.OnStartClick), textSize: 56);
         buttons.Add(start);
         buttons.Add(ScoreboardKit.Button(card, "TeamsButton", "id_Button_05", "Back", ButtonStyle.Secondary, new Vector2(230, 66), ScoreboardKit.Centre, new Vector2(-70, -95),
             Icon.Back, root, nameof(ScoreboardDisplay.FadeBack)));
         buttons.Add(UiKit.Button(card, "HelpButton", "", ButtonStyle.Round, new Vector2(66, 66), ScoreboardKit.Centre, new Vector2(130, -95), Icon.Help, root, nameof(ScoreboardDisplay.OnHelpClick)));
-        KeyHint(card, "StartKey", "Space", new Vector2(0, -24));
+        KeyHint(card, "StartKey", SpaceKey, new Vector2(0, -30));
         return panel;
     }
 
@@ -173,8 +209,8 @@ public static class ScoreboardWindowTemplate
         UiKit.Image(UiKit.Fill(banner, "Glow", -40), Sprites.Shadow(UiKit.Radius, 30), Palette.Floodlight.WithAlpha(0.25f));
         UiKit.Image(UiKit.Fill(banner, "Plate"), Sprites.Panel(28), Palette.PitchDark.WithAlpha(0.92f));
         UiKit.Image(UiKit.Fill(banner, "Outline"), Sprites.Outline(28, 3), Palette.Floodlight);
-        UiKit.IconNode(banner, "Whistle", Icon.Whistle, new Vector2(150, 150), Palette.Floodlight, position: new Vector2(-230, 0));
-        var text = ScoreboardKit.Caption(banner, "Text", "Start!", new Vector2(440, 200), ScoreboardKit.Centre, new Vector2(80, 0), 130, Palette.Floodlight, Typography.Display);
+        UiKit.IconNode(banner, "Whistle", Icon.Whistle, new Vector2(150, 150), Palette.Floodlight, position: new Vector2(-250, 0));
+        var text = ScoreboardKit.Caption(banner, "Text", "Start!", new Vector2(540, 200), ScoreboardKit.Centre, new Vector2(100, 0), 112, Palette.Floodlight, Typography.Display);
         Localized.Text(text, "id_Scoreboard_Start!");
     }
 
@@ -188,27 +224,30 @@ public static class ScoreboardWindowTemplate
         ScoreboardKit.Veil(panel, "Veil", 0.62f);
         var card = ScoreboardKit.Card(panel, "Card", new Vector2(780, 520));
 
-        UiKit.IconNode(card, "Trophy", Icon.Trophy, new Vector2(64, 64), Palette.Floodlight, position: new Vector2(0, 206));
-        var won = ScoreboardKit.Caption(card, "WonText", "Winner!", new Vector2(560, 64), ScoreboardKit.Centre, new Vector2(0, 140), 60, Palette.Floodlight, Typography.Display);
+        UiKit.IconNode(card, "Trophy", Icon.Trophy, new Vector2(52, 52), Palette.Floodlight, position: new Vector2(0, 218));
+        var won = ScoreboardKit.Caption(card, "WonText", "Winner!", new Vector2(560, 64), ScoreboardKit.Centre, new Vector2(0, 160), 60, Palette.Floodlight, Typography.Display);
         Localized.Text(won, "id_Scoreboard_Win");
         // The tie caption carries both teams' logos, so that a win shows neither.
         var tie = UiKit.Fill(card, "TieText");
-        var tieCaption = ScoreboardKit.Caption(tie, "Caption", "It's a draw!", new Vector2(560, 64), ScoreboardKit.Centre, new Vector2(0, 140), 60, Palette.Chalk, Typography.Display);
+        var tieCaption = ScoreboardKit.Caption(tie, "Caption", "It's a draw!", new Vector2(560, 64), ScoreboardKit.Centre, new Vector2(0, 160), 60, Palette.Chalk, Typography.Display);
         Localized.Text(tieCaption, "id_Scoreboard_Draw");
-        var left = Logo(card, "LeftWinnerIcon", new Vector2(-262, 28), 130, TeamCrests.Blue[0]);
-        var right = Logo(card, "RightWinnerIcon", new Vector2(262, 28), 130, TeamCrests.Blue[0]);
-        var winner = ScoreboardKit.Caption(card, "WinnerText", "", new Vector2(340, 96), ScoreboardKit.Centre, new Vector2(0, 28), 52, Palette.Chalk, Typography.Display);
-        var blueTie = Logo(tie, "BlueTieIcon", new Vector2(-100, 28), 140, TeamCrests.Blue[0]);
-        var redTie = Logo(tie, "RedTieIcon", new Vector2(100, 28), 140, TeamCrests.Red[1]);
+        // The winner's crest once, in the middle over its name, with a soft halo of itself behind it: a crest
+        // on each side would stand beside the other team's half of the score line.
+        var right = Logo(card, "RightWinnerIcon", new Vector2(0, 66), 150, TeamCrests.Blue[0]);
+        right.Color = Color.White.WithAlpha(0.18f);
+        var left = Logo(card, "LeftWinnerIcon", new Vector2(0, 66), 112, TeamCrests.Blue[0]);
+        var winner = ScoreboardKit.Caption(card, "WinnerText", "", new Vector2(560, 64), ScoreboardKit.Centre, new Vector2(0, ScoreboardAnimations.WinnerNameY), 48, Palette.Chalk, Typography.Display);
+        var blueTie = Logo(tie, "BlueTieIcon", new Vector2(-90, ScoreboardAnimations.TieCrestY), 130, TeamCrests.Blue[0]);
+        var redTie = Logo(tie, "RedTieIcon", new Vector2(90, ScoreboardAnimations.TieCrestY), 130, TeamCrests.Red[1]);
 
-        UiKit.Image(UiKit.At(card, "ScoreLine", ScoreboardKit.Centre, new Vector2(700, 86), new Vector2(0, -86)), Sprites.Panel(12), Palette.PitchDark);
-        blueName = Localized.Text(ScoreboardKit.Caption(card, "BlueName", "Blue Team", new Vector2(230, 60), ScoreboardKit.Centre, new Vector2(-215, -86), 34, Palette.Chalk,
+        UiKit.Image(UiKit.At(card, "ScoreLine", ScoreboardKit.Centre, new Vector2(700, 86), new Vector2(0, -104)), Sprites.Panel(12), Palette.PitchDark);
+        blueName = Localized.Text(ScoreboardKit.Caption(card, "BlueName", "Blue Team", new Vector2(230, 60), ScoreboardKit.Centre, new Vector2(-215, -104), 34, Palette.Chalk,
             Typography.Display, TextAnchor.MiddleRight), "id_Team_01");
-        redName = Localized.Text(ScoreboardKit.Caption(card, "RedName", "Red Team", new Vector2(230, 60), ScoreboardKit.Centre, new Vector2(215, -86), 34, Palette.Chalk,
+        redName = Localized.Text(ScoreboardKit.Caption(card, "RedName", "Red Team", new Vector2(230, 60), ScoreboardKit.Centre, new Vector2(215, -104), 34, Palette.Chalk,
             Typography.Display, TextAnchor.MiddleLeft), "id_Team_02");
-        blueGoals = ScoreboardKit.Caption(card, "BlueGoals", "0", new Vector2(90, 80), ScoreboardKit.Centre, new Vector2(-52, -86), 64, Palette.Chalk, Typography.Display);
-        ScoreboardKit.Caption(card, "Dash", "–", new Vector2(30, 80), ScoreboardKit.Centre, new Vector2(0, -86), 56, Palette.ChalkSecondary, Typography.Display);
-        redGoals = ScoreboardKit.Caption(card, "RedGoals", "0", new Vector2(90, 80), ScoreboardKit.Centre, new Vector2(52, -86), 64, Palette.Chalk, Typography.Display);
+        blueGoals = ScoreboardKit.Caption(card, "BlueGoals", "0", new Vector2(90, 80), ScoreboardKit.Centre, new Vector2(-52, -104), 64, Palette.Chalk, Typography.Display);
+        ScoreboardKit.Caption(card, "Dash", "–", new Vector2(30, 80), ScoreboardKit.Centre, new Vector2(0, -104), 56, Palette.ChalkSecondary, Typography.Display);
+        redGoals = ScoreboardKit.Caption(card, "RedGoals", "0", new Vector2(90, 80), ScoreboardKit.Centre, new Vector2(52, -104), 64, Palette.Chalk, Typography.Display);
 
         var screen = new ResultScreen
         {
@@ -222,9 +261,9 @@ public static class ScoreboardWindowTemplate
             m_TieText = tie,
         };
         panel.AddComponent(screen);
-        buttons.Add(ScoreboardKit.Button(card, "BackButton", "id_Button_05", "Back", ButtonStyle.Secondary, new Vector2(230, 70), ScoreboardKit.Centre, new Vector2(-130, -196),
+        buttons.Add(ScoreboardKit.Button(card, "BackButton", "id_Button_05", "Back", ButtonStyle.Secondary, new Vector2(230, 70), ScoreboardKit.Centre, new Vector2(-130, -204),
             Icon.Back, panel, nameof(ResultScreen.OnClickBack)));
-        buttons.Add(ScoreboardKit.Button(card, "NextButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(230, 70), ScoreboardKit.Centre, new Vector2(130, -196),
+        buttons.Add(ScoreboardKit.Button(card, "NextButton", "id_Button_06", "Next", ButtonStyle.Primary, new Vector2(230, 70), ScoreboardKit.Centre, new Vector2(130, -204),
             Icon.Next, panel, nameof(ResultScreen.OnClickNext)));
         panel.SetActive(false);
         return panel;

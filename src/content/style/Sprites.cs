@@ -52,6 +52,15 @@ public static class Sprites
         return new Sprite(texture, border: new Vector4(r + b + 1), pixelsPerUnit: 100f * Supersample);
     });
 
+    /// <summary>A strip that goes from clear at its top to solid at its bottom, to fade content out at an edge.</summary>
+    public static Sprite FadeToBottom() => Cached("fadeToBottom", () =>
+    {
+        const int height = 64;
+        // Coverage is one half less the distance, so the distance that gives coverage c is 0.5 - c.
+        var texture = Raster.FromDistance(4, height, (_, y) => 0.5f - y / (height - 1f), "fadeToBottom");
+        return new Sprite(texture, pixelsPerUnit: 100f * Supersample);
+    });
+
     public static Sprite Disc(int diameter = 64) => Cached($"disc{diameter}", () =>
     {
         var size = diameter * Supersample;
@@ -81,6 +90,7 @@ public static class Sprites
     /// <summary>The pitch under every screen: mown stripes darkening towards the edges.</summary>
     public static Sprite PitchBackground() => Cached("pitch", () =>
     {
+        const int Stripes = 9;
         const int width = 512;
         const int height = 384;
         var texture = new Texture2D(width, height) { Name = "pitch" };
@@ -90,7 +100,8 @@ public static class Sprites
         {
             for (var x = 0; x < width; x++)
             {
-                var stripe = ((x / 64) & 1) == 0 ? a : b;
+                // An odd number of stripes puts one in the middle, so nothing centred sits on a seam.
+                var stripe = ((x * Stripes / width) & 1) == 0 ? a : b;
                 var dx = (x - width / 2f) / (width / 2f);
                 var dy = (y - height / 2f) / (height / 2f);
                 var vignette = 1 - 0.55f * MathF.Min(1, (dx * dx + dy * dy) * 0.6f);

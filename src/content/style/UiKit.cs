@@ -76,7 +76,7 @@ public static class UiKit
         label.Alignment = alignment;
         label.BestFit = true;
         label.BestFitMaxSize = (int)size;
-        label.BestFitMinSize = Math.Max(10, (int)(size * 0.5f));
+        label.BestFitMinSize = Math.Min((int)size, Typography.Smallest(size));
         return label;
     }
 
@@ -108,9 +108,12 @@ public static class UiKit
         var visuals = new List<VisualModification> { StateLook(root, fill) };
         if (icon is { } glyph)
         {
-            var iconSize = style == ButtonStyle.Round || text.Length == 0 ? size * 0.55f : new Vector2(size.Y * 0.55f);
-            var iconPosition = text.Length == 0 || style == ButtonStyle.Round ? Vector2.Zero : new Vector2(-size.X / 2 + size.Y * 0.55f, 0);
-            var iconImage = IconNode(root, "Icon", glyph, iconSize, ink, position: iconPosition);
+            var iconOnly = style == ButtonStyle.Round || text.Length == 0;
+            var iconSize = iconOnly ? size * 0.55f : new Vector2(size.Y * 0.55f);
+            // Beside a text the icon keeps to the left edge, so the button can grow to its text.
+            var iconImage = iconOnly
+                ? IconNode(root, "Icon", glyph, iconSize, ink)
+                : IconNode(root, "Icon", glyph, iconSize, ink, new Vector2(0, 0.5f), new Vector2(size.Y * 0.55f, 0));
             visuals.Add(InkLook(iconImage.SceneObject, ink));
         }
         if (text.Length > 0 && style != ButtonStyle.Round)
@@ -120,6 +123,7 @@ public static class UiKit
             label.RectTransform.OffsetMin = new Vector2(inset, 6);
             label.RectTransform.OffsetMax = new Vector2(-16, -6);
             visuals.Add(InkLook(label.SceneObject, ink));
+            root.AddComponent(new GrowToText { m_Label = label, m_MinWidth = size.X, m_MaxWidth = size.X * GrowToText.DefaultGrowth, m_Chrome = inset + 16 });
         }
         var button = new EventButton { m_Events = visuals };
         root.AddComponent(button);
@@ -127,6 +131,16 @@ public static class UiKit
         if (target is not null && method is not null)
         {
             button.RegisterEvent(target, method);
+        }
+        return button;
+    }
+
+    /// <summary>Lets a button with a text grow to its text no wider than <paramref name="maxWidth"/> (neighbours need the room).</summary>
+    public static EventButton GrowUpTo(EventButton button, float maxWidth)
+    {
+        if (button.SceneObject.GetComponent<GrowToText>() is { } grow)
+        {
+            grow.m_MaxWidth = maxWidth;
         }
         return button;
     }

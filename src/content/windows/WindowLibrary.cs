@@ -28,6 +28,7 @@ public static class WindowLibrary
         yield return Menus.NoMoreSpacePopupTemplate.Build();
         yield return Menus.PausePopupTemplate.Build();
         yield return Menus.HudWindowTemplate.Build();
+        yield return Menus.SettingsPopupTemplate.Build();
         yield return Help.HelpPopupTemplate.Build();
         yield return Video.Theater.VideoTheaterWindowTemplate.Build();
         yield return Video.Theater.DeleteConfirmationPopupTemplate.Build();
@@ -37,6 +38,11 @@ public static class WindowLibrary
         yield return Video.Export.VideoPlayerExportPopupTemplate.Build();
         yield return Video.Export.SaveMoviePopupTemplate.Build();
         foreach (var template in Scoreboards.ScoreboardTemplates.Build())
+        {
+            yield return template;
+        }
+        yield return Video.Editing.VideoEditingWindowTemplate.Build();
+        foreach (var template in Video.Editing.EditingPopupTemplates.Build())
         {
             yield return template;
         }

@@ -3,7 +3,10 @@ using Engine.Core;
 
 namespace Engine.Graphics;
 
-/// <summary>One 3D draw: a mesh with its model, view and projection, a light and a viewport in target pixels.</summary>
+/// <summary>
+/// One 3D draw: a mesh with its model, view and projection, a light and a viewport in target pixels; a rim light
+/// brightens the edges that turn away from the camera, and a specular highlight of the light's colour makes metal shine.
+/// </summary>
 public readonly record struct Mesh3DDraw(
     Mesh3D Mesh,
     Matrix4x4 Model,
@@ -14,4 +17,6 @@ public readonly record struct Mesh3DDraw(
     Texture? Texture,
     Vector3 LightDirection,
     Color LightColor,
-    Color AmbientColor);
+    Color AmbientColor,
+    Color RimColor = default,
+    float Specular = 0);

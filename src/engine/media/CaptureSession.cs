@@ -150,7 +150,7 @@ public sealed class CaptureSession : IDisposable
         else if (_process.ExitCode != 0)
         {
             var source = _settings.Camera?.Name ?? "the test camera";
-            Finish(new MediaException($"Recording from {source} failed: {FfmpegErrors.Reason(_process.ErrorTail, _process.ExitCode)}", _process.ErrorTail));
+            Finish(new MediaException($"Recording from {source} failed: {FfmpegErrors.Reason(_process.ErrorTail, _process.ExitCode, Path.GetFileName(_settings.OutputPath))}", _process.ErrorTail));
         }
         else
         {
@@ -191,7 +191,9 @@ public sealed class CaptureSession : IDisposable
         var (width, height) = (settings.PreviewWidth, settings.PreviewHeight);
         arguments.AddRange(["-filter_complex", string.Create(invariant,
             $"[0:v]split=2[record][preview];[preview]scale={width}:{height}:force_original_aspect_ratio=decrease,pad={width}:{height}:(ow-iw)/2:(oh-ih)/2,format=rgba[small]")]);
-        arguments.AddRange(["-map", "[record]", .. LibraryEncoding.Video(settings.FrameRate)]);
+        // Webcams (UVC, MJPEG) and ffmpeg's test picture give BT.601 pictures at every size; tagged
+        // so, HD recordings are not read with HD's usual BT.709.
+        arguments.AddRange(["-map", "[record]", .. LibraryEncoding.Video(settings.FrameRate), .. LibraryEncoding.Colour(YuvMatrix.Bt601)]);
         if (settings.Camera is null)
         {
             arguments.AddRange(["-map", "1:a", .. LibraryEncoding.Audio()]);

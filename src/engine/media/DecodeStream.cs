@@ -16,37 +16,38 @@ internal sealed class DecodeStream : IFrameSource
 
     private readonly FfmpegProcess _process;
 
-    private DecodeStream(FfmpegProcess process, int width, int height)
+    private DecodeStream(FfmpegProcess process, DecodeFormat format)
     {
         _process = process;
-        Width = width;
-        Height = height;
+        Format = format;
     }
 
-    public int Width { get; }
+    /// <summary>What the process was started to produce.</summary>
+    public DecodeFormat Format { get; }
 
-    public int Height { get; }
+    public int Width => Format.Width;
+
+    public int Height => Format.Height;
 
     /// <summary>Index of the frame the next read returns.</summary>
     public int NextIndex { get; private set; }
 
     public bool HasExited => _process.HasExited;
 
-    public static DecodeStream Spawn(FfmpegTools tools, int width, int height)
+    public static DecodeStream Spawn(FfmpegTools tools, DecodeFormat format)
     {
-        var filter = string.Create(CultureInfo.InvariantCulture, $"trim=start=0,scale={width}:{height}:flags=bilinear");
         var process = FfmpegProcess.Start(
             tools.FfmpegPath,
             [
                 "-nostdin", "-hide_banner", "-v", "error", "-filter_threads", "1", "-threads", "4", "-thread_type", "slice",
                 "-copyts", "-protocol_whitelist", "file,pipe", "-f", "concat", "-safe", "0", "-nofind_stream_info", "-i", "pipe:0",
                 // One thread for the raw "encoder": its thread pool would only add start-up time.
-                "-map", "0:v:0", "-vf", filter, "-fps_mode", "passthrough", "-threads", "1", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
+                "-map", format.StreamSpecifier, "-vf", "trim=start=0," + format.ScaleFilter, "-fps_mode", "passthrough", "-threads", "1", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
             ],
             redirectInput: true,
             redirectOutput: true);
         process.EnlargeOutputPipe(PipeBytes);
-        return new DecodeStream(process, width, height);
+        return new DecodeStream(process, format);
     }
 
     /// <summary>Starts decoding <paramref name="path"/> at <paramref name="frameIndex"/>.</summary>

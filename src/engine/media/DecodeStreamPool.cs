@@ -16,26 +16,26 @@ internal sealed class DecodeStreamPool : IDisposable
         _tools = tools;
     }
 
-    /// <summary>A waiting process for frames of the size, or a new one when none is ready.</summary>
-    public DecodeStream Take(int width, int height)
+    /// <summary>A waiting process for frames of the format, or a new one when none is ready.</summary>
+    public DecodeStream Take(DecodeFormat format)
     {
         Drop(s => s.HasExited);
-        var spare = _spares.FirstOrDefault(s => s.Width == width && s.Height == height);
+        var spare = _spares.FirstOrDefault(s => s.Format == format);
         if (spare is null)
         {
-            return DecodeStream.Spawn(_tools, width, height);
+            return DecodeStream.Spawn(_tools, format);
         }
         _spares.Remove(spare);
         return spare;
     }
 
-    /// <summary>Starts waiting processes for the size, dropping those of other sizes.</summary>
-    public void Refill(int width, int height)
+    /// <summary>Starts waiting processes for the format, dropping those of others.</summary>
+    public void Refill(DecodeFormat format)
     {
-        Drop(s => s.HasExited || s.Width != width || s.Height != height);
+        Drop(s => s.HasExited || s.Format != format);
         while (_spares.Count < SpareCount)
         {
-            _spares.Add(DecodeStream.Spawn(_tools, width, height));
+            _spares.Add(DecodeStream.Spawn(_tools, format));
         }
     }
 

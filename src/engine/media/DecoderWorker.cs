@@ -21,6 +21,7 @@ internal sealed class DecoderWorker
     private readonly Thread _thread;
     private NativeFrameSource? _clipSource;
     private IFrameSource? _stream;
+    private DecodeFormat? _format;
     private int _wanted;
     private int _servingGeneration;
     private bool _refillDue;
@@ -131,7 +132,7 @@ internal sealed class DecoderWorker
         {
             try
             {
-                _clipSource = NativeFrameSource.Open(clip.Path, FrameWidth, FrameHeight);
+                _clipSource = NativeFrameSource.Open(clip.Path, FrameWidth, FrameHeight, clip.VideoStream, clip.Colour);
             }
             catch (MediaException e)
             {
@@ -141,9 +142,10 @@ internal sealed class DecoderWorker
         }
         _mailbox.Resize(FrameWidth, FrameHeight);
         Clip = clip;
+        _format = new DecodeFormat(FrameWidth, FrameHeight, clip.VideoStream, clip.Colour);
         if (_clipSource is null)
         {
-            _pool.Refill(FrameWidth, FrameHeight);
+            _pool.Refill(_format);
         }
         command.Opened!.TrySetResult(clip);
     }
@@ -202,7 +204,7 @@ internal sealed class DecoderWorker
         {
             ThreadPool.QueueUserWorkItem(_ => previous.Dispose());
         }
-        var next = _pool.Take(FrameWidth, FrameHeight);
+        var next = _pool.Take(_format!);
         try
         {
             next.Begin(clip.Path, target, clip.FrameRate);
@@ -247,7 +249,7 @@ internal sealed class DecoderWorker
         {
             // After the first picture, so starting spares never delays a seek.
             _refillDue = false;
-            _pool.Refill(FrameWidth, FrameHeight);
+            _pool.Refill(_format!);
         }
     }
 

@@ -13,7 +13,8 @@ internal static class FfmpegJob
     /// <summary>
     /// Runs <paramref name="arguments"/> (the progress options are added); progress is the written
     /// time over <paramref name="mediaDuration"/>; <paramref name="failure"/> starts the message of
-    /// the <see cref="MediaException"/> thrown when ffmpeg fails.
+    /// the <see cref="MediaException"/> thrown when ffmpeg fails, which names the output
+    /// <paramref name="outputName"/> (the user's name for the hidden file ffmpeg writes).
     /// </summary>
     public static async Task RunAsync(
         FfmpegTools tools,
@@ -21,7 +22,8 @@ internal static class FfmpegJob
         TimeSpan mediaDuration,
         IProgress<double>? progress,
         string failure,
-        CancellationToken cancellation)
+        CancellationToken cancellation,
+        string? outputName = null)
     {
         using var process = FfmpegProcess.Start(
             tools.FfmpegPath,
@@ -50,7 +52,7 @@ internal static class FfmpegJob
         }
         if (process.ExitCode != 0)
         {
-            throw new MediaException($"{failure}: {FfmpegErrors.Reason(process.ErrorTail, process.ExitCode)}", process.ErrorTail);
+            throw new MediaException($"{failure}: {FfmpegErrors.Reason(process.ErrorTail, process.ExitCode, outputName)}", process.ErrorTail);
         }
         progress?.Report(1);
     }

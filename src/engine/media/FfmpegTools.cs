@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Media;
 
@@ -12,12 +13,20 @@ public sealed class FfmpegTools
     public const string NotInstalledMessage =
         "FFmpeg is not installed: install the ffmpeg package (sudo apt install ffmpeg).";
 
+    /// <summary>The setting with the ffmpeg program or its folder; empty searches PATH.</summary>
+    public const string PathSetting = "FfmpegPath";
+
+    private static FfmpegTools? s_fromSettings;
+
+    private readonly string _configuredPath;
     private readonly string? _ffmpegPath;
     private readonly string? _ffprobePath;
+    private readonly Lazy<Task<IReadOnlySet<string>>> _filters;
 
     /// <param name="configuredPath">The app's FFmpeg setting; null or empty searches PATH.</param>
     public FfmpegTools(string? configuredPath = null)
     {
+        _configuredPath = configuredPath?.Trim() ?? "";
         if (string.IsNullOrWhiteSpace(configuredPath))
         {
             _ffmpegPath = FindOnPath("ffmpeg");
@@ -37,6 +46,26 @@ public sealed class FfmpegTools
         {
             Log.Warning(Problem, nameof(FfmpegTools));
         }
+        _filters = new(ListFiltersAsync);
+    }
+
+    /// <summary>
+    /// The app's programs: where the app's settings say (<see cref="PathSetting"/>) once the
+    /// platform is configured, else on PATH. Every user of ffmpeg in the app takes these.
+    /// </summary>
+    public static FfmpegTools Shared => FromSettings(Application.IsConfigured ? Application.Settings : null);
+
+    /// <summary>The programs <paramref name="settings"/> point at; the same object while the setting stays the same.</summary>
+    public static FfmpegTools FromSettings(Settings? settings)
+    {
+        var configured = settings?.GetString(PathSetting, "").Trim() ?? "";
+        var tools = s_fromSettings;
+        if (tools is null || tools._configuredPath != configured)
+        {
+            tools = new FfmpegTools(configured);
+            s_fromSettings = tools;
+        }
+        return tools;
     }
 
     /// <summary>Whether both programs were found.</summary>
@@ -50,6 +79,22 @@ public sealed class FfmpegTools
 
     /// <summary>Full path of ffprobe; throws <see cref="MediaException"/> when it is missing.</summary>
     public string FfprobePath => _ffprobePath is not null && IsAvailable ? _ffprobePath : throw new MediaException(Problem!);
+
+    /// <summary>Whether this ffmpeg has the filter (builds differ: zscale, for one, needs libzimg).</summary>
+    public async Task<bool> HasFilterAsync(string name) => (await _filters.Value).Contains(name);
+
+    private async Task<IReadOnlySet<string>> ListFiltersAsync()
+    {
+        var (exitCode, output, _) = await FfmpegProcess.RunAsync(FfmpegPath, ["-hide_banner", "-filters"], TimeSpan.FromSeconds(30), CancellationToken.None);
+        // Lines read " TSC name  V->V  description" below a legend.
+        return exitCode != 0
+            ? new HashSet<string>()
+            : output.Split('\n')
+                .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Where(fields => fields.Length >= 3 && fields[2].Contains("->", StringComparison.Ordinal))
+                .Select(fields => fields[1])
+                .ToHashSet();
+    }
 
     private static string? FindOnPath(string name)
     {

@@ -25,6 +25,20 @@ public static class LibraryEncoding
         ];
     }
 
+    /// <summary>ffmpeg's output options tagging limited-range pictures of the matrix, with the primaries and curve that go with it.</summary>
+    public static IEnumerable<string> Colour(YuvMatrix matrix)
+    {
+        var (space, primaries, transfer) = matrix switch
+        {
+            YuvMatrix.Bt601 => ("smpte170m", "smpte170m", "smpte170m"),
+            YuvMatrix.Smpte240M => ("smpte240m", "smpte240m", "smpte240m"),
+            YuvMatrix.Fcc => ("fcc", "bt470m", "bt470m"),
+            YuvMatrix.Bt2020 => ("bt2020nc", "bt2020", "bt2020-10"),
+            _ => ("bt709", "bt709", "bt709"),
+        };
+        return ["-colorspace", space, "-color_primaries", primaries, "-color_trc", transfer, "-color_range", "tv"];
+    }
+
     /// <summary>ffmpeg's output options for the audio stream.</summary>
     public static IEnumerable<string> Audio() => ["-c:a", "aac", "-b:a", "160k", "-ar", "48000", "-ac", "2"];
 

@@ -46,12 +46,22 @@ public sealed class MediaProbe
         {
             throw Unreadable(name, "no picture size");
         }
-        if (report.FileSize < report.HeaderMediaBytes * 0.95)
-        {
-            throw new MediaException($"'{name}' is incomplete: the file was cut short.", $"{report.FileSize} bytes of {report.HeaderMediaBytes}");
-        }
         var rate = NominalRate(report) ?? throw Unreadable(name, "no frame rate");
-        var frameCount = report.FrameCount ?? await CountFramesAsync(fullPath, cancellation);
+        var frameCount = report.FrameCount ?? 0;
+        // A header without a frame count (Matroska), or one stating more data than the file holds,
+        // is checked against the frames actually there, so a cut file is judged the same in every container.
+        if (frameCount <= 0 || report.FileSize < report.HeaderMediaBytes * 0.95)
+        {
+            var present = await ReadPacketsAsync(fullPath, report.VideoStream, cancellation);
+            var stated = report.VideoDuration ?? report.FormatDuration;
+            if (stated is { } length && present.Seconds < length * 0.95 - rate.SecondsOf(2))
+            {
+                throw new MediaException(
+                    string.Create(CultureInfo.InvariantCulture, $"'{name}' is incomplete: the file was cut short ({present.Seconds:0.0} s of {length:0.0} s are there)."),
+                    string.Create(CultureInfo.InvariantCulture, $"{present.Frames} frames over {present.Seconds:0.000} s; the header states {length:0.000} s"));
+            }
+            frameCount = present.Frames;
+        }
         if (frameCount <= 0)
         {
             throw Unreadable(name, "no frames");
@@ -67,7 +77,9 @@ public sealed class MediaProbe
             frameCount,
             TimeSpan.FromSeconds(seconds),
             report.Rotation,
-            report.HasAudio);
+            report.HasAudio,
+            report.VideoStream,
+            report.Colour);
     }
 
     // The stated rate when it is plausible, else the average snapped to a common rate.
@@ -92,19 +104,34 @@ public sealed class MediaProbe
         return Math.Abs(whole - nearest) < 1e-9 ? new FrameRate((int)whole, 1) : new FrameRate((int)Math.Round(nearest * 1001), 1001);
     }
 
-    // Counting packets reads the container without decoding, so it stays fast.
-    private async Task<int> CountFramesAsync(string fullPath, CancellationToken cancellation)
+    // Listing packets reads the container without decoding, so it stays fast; a cut file yields
+    // the packets up to the cut, with an error for the rest.
+    private async Task<(int Frames, double Seconds)> ReadPacketsAsync(string fullPath, int stream, CancellationToken cancellation)
     {
-        var (exitCode, output, errors) = await FfmpegProcess.RunAsync(
+        var (_, output, errors) = await FfmpegProcess.RunAsync(
             _tools.FfprobePath,
-            ["-v", "error", "-select_streams", "v:0", "-count_packets", "-show_entries", "stream=nb_read_packets", "-of", "csv=p=0", fullPath],
+            ["-v", "error", "-select_streams", stream.ToString(CultureInfo.InvariantCulture), "-show_entries", "packet=pts_time,duration_time", "-of", "csv=p=0", fullPath],
             Timeout,
             cancellation);
-        if (exitCode != 0 || !int.TryParse(output.Trim().TrimEnd(','), NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+        var frames = 0;
+        double first = double.MaxValue, end = double.MinValue;
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var fields = line.Split(',');
+            frames++;
+            if (double.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var start))
+            {
+                var duration = fields.Length > 1 && double.TryParse(fields[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+                first = Math.Min(first, start);
+                end = Math.Max(end, start + duration);
+            }
+        }
+        if (frames == 0)
         {
             throw Unreadable(Path.GetFileName(fullPath), errors);
         }
-        return count;
+        // Headers count a late first timestamp in the length or not; the larger reading is taken.
+        return (frames, end > first ? Math.Max(end, end - first) : 0);
     }
 
     private static MediaException Unreadable(string name, string details) =>

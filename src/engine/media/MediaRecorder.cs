@@ -97,7 +97,7 @@ public sealed class MediaRecorder : IDisposable
 
     /// <summary>
     /// Ends the recording and returns the movie's final path. Throws <see cref="MediaException"/>
-    /// when encoding failed, having removed every partial file.
+    /// when no frame was written or encoding failed, having removed every partial file.
     /// </summary>
     public async Task<string> FinishAsync(CancellationToken cancellation = default)
     {
@@ -106,21 +106,26 @@ public sealed class MediaRecorder : IDisposable
             throw _failure;
         }
         ObjectDisposedException.ThrowIf(_closed, this);
+        if (FramesWritten == 0)
+        {
+            Cancel();
+            throw new MediaException("Nothing was recorded: the movie has no pictures.");
+        }
         _closed = true;
         var movie = OutputFiles.TemporaryPath(_folder, Path.GetFileName(_settings.OutputPath));
         try
         {
-            await DrainAsync(_video, cancellation);
+            await DrainAsync(_video, Name, cancellation);
             if (_audioFrames > 0)
             {
-                await DrainAsync(_audio, cancellation);
+                await DrainAsync(_audio, Name, cancellation);
             }
             List<string> arguments = _audioFrames > 0
                 ? ["-i", _videoPath, "-i", _audioPath, "-map", "0:v:0", "-map", "1:a:0"]
                 : ["-i", _videoPath, "-map", "0:v:0"];
             arguments.AddRange(["-c", "copy", "-movflags", "+faststart", "-f", "mp4", movie]);
-            await FfmpegJob.RunAsync(_tools, arguments, TimeSpan.Zero, null, "The movie could not be written", cancellation);
-            return OutputFiles.Commit(movie, _folder, Path.GetFileName(_settings.OutputPath));
+            await FfmpegJob.RunAsync(_tools, arguments, TimeSpan.Zero, null, "The movie could not be written", cancellation, Name);
+            return OutputFiles.Commit(movie, _folder, Name);
         }
         catch (MediaException e)
         {
@@ -143,6 +148,8 @@ public sealed class MediaRecorder : IDisposable
 
     public void Dispose() => Cancel();
 
+    private string Name => Path.GetFileName(_settings.OutputPath);
+
     private void Write(FfmpegProcess encoder, ReadOnlySpan<byte> bytes)
     {
         if (_failure is not null)
@@ -158,7 +165,7 @@ public sealed class MediaRecorder : IDisposable
         {
             encoder.WaitForExitAsync(CancellationToken.None).Wait(TimeSpan.FromSeconds(5));
             var failure = new MediaException(
-                $"The recording failed: {FfmpegErrors.Reason(encoder.ErrorTail, encoder.HasExited ? encoder.ExitCode : -1)}",
+                $"The recording failed: {FfmpegErrors.Reason(encoder.ErrorTail, encoder.HasExited ? encoder.ExitCode : -1, Name)}",
                 encoder.ErrorTail,
                 e);
             Log.Error($"{failure.Message} {failure.Details}", this);
@@ -168,7 +175,7 @@ public sealed class MediaRecorder : IDisposable
         }
     }
 
-    private static async Task DrainAsync(FfmpegProcess encoder, CancellationToken cancellation)
+    private static async Task DrainAsync(FfmpegProcess encoder, string name, CancellationToken cancellation)
     {
         try
         {
@@ -190,7 +197,7 @@ public sealed class MediaRecorder : IDisposable
         }
         if (encoder.ExitCode != 0)
         {
-            throw new MediaException($"The recording failed: {FfmpegErrors.Reason(encoder.ErrorTail, encoder.ExitCode)}", encoder.ErrorTail);
+            throw new MediaException($"The recording failed: {FfmpegErrors.Reason(encoder.ErrorTail, encoder.ExitCode, name)}", encoder.ErrorTail);
         }
     }
 

@@ -5,6 +5,7 @@ namespace Engine.Media;
 
 /// <summary>The facts read from ffprobe's JSON report, before they are judged.</summary>
 internal sealed record ProbeReport(
+    int VideoStream,
     int CodedWidth,
     int CodedHeight,
     double PixelAspect,
@@ -16,7 +17,8 @@ internal sealed record ProbeReport(
     int Rotation,
     bool HasAudio,
     long? FileSize,
-    long? HeaderMediaBytes)
+    long? HeaderMediaBytes,
+    VideoColour Colour)
 {
     /// <summary>Reads the report; null when it names no video stream.</summary>
     public static ProbeReport? Parse(string json)
@@ -24,27 +26,44 @@ internal sealed record ProbeReport(
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
         var streams = root.TryGetProperty("streams", out var list) ? list.EnumerateArray().ToList() : [];
-        var video = streams.FirstOrDefault(s => Text(s, "codec_type") == "video" && !IsCoverPicture(s));
+        // The main picture, as players choose it: never a cover, the longest, then the largest (a still
+        // picture ahead of the clip is neither).
+        var video = streams
+            .Where(s => Text(s, "codec_type") == "video" && !IsCoverPicture(s))
+            .OrderByDescending(s => Math.Round(StreamDuration(s) ?? 0, 1))
+            .ThenByDescending(s => (Number(s, "width") ?? 0) * (Number(s, "height") ?? 0))
+            .FirstOrDefault();
         if (video.ValueKind != JsonValueKind.Object)
         {
             return null;
         }
+        var codedWidth = (int)(Number(video, "width") ?? 0);
+        var codedHeight = (int)(Number(video, "height") ?? 0);
         var format = root.TryGetProperty("format", out var f) ? f : default;
         var formatDuration = format.ValueKind == JsonValueKind.Object ? Number(format, "duration") : null;
         return new ProbeReport(
-            (int)(Number(video, "width") ?? 0),
-            (int)(Number(video, "height") ?? 0),
+            (int)(Number(video, "index") ?? 0),
+            codedWidth,
+            codedHeight,
             PixelAspectOf(Text(video, "sample_aspect_ratio")),
             FrameRate.Parse(Text(video, "r_frame_rate")),
             FrameRate.Parse(Text(video, "avg_frame_rate")),
             Number(video, "nb_frames") is { } frames and > 0 ? (int)frames : null,
-            Number(video, "duration"),
+            StreamDuration(video),
             formatDuration,
             RotationOf(video),
             streams.Any(s => Text(s, "codec_type") == "audio"),
             format.ValueKind == JsonValueKind.Object && Number(format, "size") is { } size ? (long)size : null,
-            MediaBytes(streams, formatDuration));
+            MediaBytes(streams, formatDuration),
+            VideoColour.FromTags(Text(video, "color_space"), Text(video, "color_range"), Text(video, "color_transfer"), Text(video, "pix_fmt"), codedWidth, codedHeight));
     }
+
+    // Matroska states each track's own length in a tag; its "duration" is the file's.
+    private static double? StreamDuration(JsonElement stream) =>
+        stream.TryGetProperty("tags", out var tags) && Text(tags, "DURATION") is { } tag
+        && TimeSpan.TryParse(tag.Length > 16 ? tag[..16] : tag, CultureInfo.InvariantCulture, out var length)
+            ? length.TotalSeconds
+            : Number(stream, "duration");
 
     private static bool IsCoverPicture(JsonElement stream) =>
         stream.TryGetProperty("disposition", out var disposition) && Number(disposition, "attached_pic") == 1;

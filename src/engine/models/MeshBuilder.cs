@@ -38,5 +38,24 @@ internal sealed class MeshBuilder
         Triangle(a, b, c);
     }
 
+    /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="transform"/>, all its uvs at <paramref name="uv"/> when given.</summary>
+    public void Append(Mesh3D mesh, Matrix4x4 transform, Vector2? uv = null)
+    {
+        var first = _positions.Count;
+        // Normals follow the inverse transpose, so they stay square to a stretched surface.
+        var normals = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            Add(Vector3.Transform(mesh.Positions[i], transform), Vector3.TransformNormal(mesh.Normals[i], normals), uv ?? mesh.Uvs[i]);
+        }
+        // A mirroring transform turns the triangles inside out; swapping two corners turns them back.
+        var mirrored = transform.GetDeterminant() < 0;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2]);
+            Triangle(first + a, first + (mirrored ? c : b), first + (mirrored ? b : c));
+        }
+    }
+
     public Mesh3D Build(string name) => new([.. _positions], [.. _normals], [.. _uvs], [.. _indices]) { Name = name };
 }

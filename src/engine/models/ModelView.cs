@@ -29,6 +29,8 @@ public sealed class ModelView : Graphic, IAnimatable
     [Configured] private Vector3 _lightDirection = new(-0.4f, -0.6f, -1f);
     [Configured] private Color _lightColor = new(0.85f, 0.85f, 0.85f);
     [Configured] private Color _ambientColor = new(0.35f, 0.35f, 0.4f);
+    [Configured] private Color _rimColor = Color.Black;
+    [Configured] private float _specular;
 
     public Mesh3D? Mesh
     {
@@ -101,6 +103,20 @@ public sealed class ModelView : Graphic, IAnimatable
         set => _ambientColor = value;
     }
 
+    /// <summary>A light from behind that outlines the model's silhouette; black leaves it out.</summary>
+    public Color RimColor
+    {
+        get => _rimColor;
+        set => _rimColor = value;
+    }
+
+    /// <summary>Strength of the light's highlight (0 none, 1 a polished metal).</summary>
+    public float Specular
+    {
+        get => _specular;
+        set => _specular = Math.Max(0, value);
+    }
+
     /// <summary>From the mesh's space into the space the camera looks at.</summary>
     public Matrix4x4 ModelMatrix
     {
@@ -168,7 +184,7 @@ public sealed class ModelView : Graphic, IAnimatable
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             _fieldOfView * (MathF.PI / 180f), viewport.Width / viewport.Height, NearPlane, _cameraDistance + DepthRange);
         var color = Color with { A = Color.A * context.Alpha };
-        context.DrawMesh3D(new Mesh3DDraw(_mesh, ModelMatrix, view, projection, viewport, color, _texture, _lightDirection, _lightColor, _ambientColor));
+        context.DrawMesh3D(new Mesh3DDraw(_mesh, ModelMatrix, view, projection, viewport, color, _texture, _lightDirection, _lightColor, _ambientColor, _rimColor, _specular));
     }
 
     /// <summary>For names like "ModelScaleX": the vector it belongs to, the axis, and how to store the vector.</summary>

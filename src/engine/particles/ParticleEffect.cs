@@ -32,6 +32,9 @@ public sealed class ParticleEffect : Graphic, IAnimatedComponent
     [Configured] private float _coneAngle = 25f;
     [Configured] private float _shapeRadius;
     [Configured] private Vector2 _gravity;
+    [Configured] private float _drag;
+    [Configured] private AnimationCurve? _emitterPathX;
+    [Configured] private AnimationCurve? _emitterPathY;
     [Configured] private AnimationCurve? _sizeOverLife;
     [Configured] private ColorGradient? _colorOverLife;
     [Configured] private Sprite? _sprite;
@@ -163,6 +166,31 @@ public sealed class ParticleEffect : Graphic, IAnimatedComponent
     {
         get => _gravity;
         set => _gravity = value;
+    }
+
+    /// <summary>The share of its speed a particle loses per second (air resistance); 0 keeps it.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set => _drag = Math.Max(0, value);
+    }
+
+    /// <summary>
+    /// The emitter's offset from the pivot over the seconds since the effect started (x and y), in canvas units: new
+    /// particles are born along that path, so a moving emitter leaves a trail that <see cref="Simulate"/> still
+    /// reproduces exactly. None keeps the emitter at the pivot.
+    /// </summary>
+    public AnimationCurve? EmitterPathX
+    {
+        get => _emitterPathX;
+        set => _emitterPathX = value;
+    }
+
+    /// <inheritdoc cref="EmitterPathX"/>
+    public AnimationCurve? EmitterPathY
+    {
+        get => _emitterPathY;
+        set => _emitterPathY = value;
     }
 
     /// <summary>A factor on the start size over the life (0 to 1); none keeps the size.</summary>

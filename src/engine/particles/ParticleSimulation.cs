@@ -67,6 +67,7 @@ internal sealed class ParticleSimulation
     {
         const float h = (float)Step;
         var gravity = effect.Gravity;
+        var keep = Math.Max(0f, 1f - effect.Drag * h);
         var kept = 0;
         for (var i = 0; i < _particles.Count; i++)
         {
@@ -76,7 +77,7 @@ internal sealed class ParticleSimulation
             {
                 continue;
             }
-            var velocity = p.Velocity + gravity * h;
+            var velocity = (p.Velocity + gravity * h) * keep;
             _particles[kept++] = p with { Age = age, Velocity = velocity, Position = p.Position + velocity * h, Rotation = p.Rotation + p.AngularVelocity * h };
         }
         _particles.RemoveRange(kept, _particles.Count - kept);
@@ -126,6 +127,8 @@ internal sealed class ParticleSimulation
         var radius = effect.ShapeRadius * MathF.Sqrt(_random.NextFloat());
         var around = _random.NextFloat() * MathF.Tau;
         var position = new Vector2(MathF.Cos(around), MathF.Sin(around)) * radius;
+        var now = (float)(_steps * Step);
+        position += new Vector2(effect.EmitterPathX?.Evaluate(now) ?? 0, effect.EmitterPathY?.Evaluate(now) ?? 0);
         if (effect.SimulationSpace == ParticleSpace.World)
         {
             position = Vector2.Transform(position, toWorld);

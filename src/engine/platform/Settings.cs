@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine.Core;
 
 namespace Engine.Platform;
@@ -243,6 +244,45 @@ public sealed class Settings
         catch (InvalidOperationException)
         {
             Log.Warning($"Setting '{key}' in '{Path}' is not valid UTF-8; using its default.");
+        }
+    }
+
+    /// <summary>
+    /// Sets <paramref name="key"/> to a text and writes the file at once, keeping the file's other keys; see <see cref="Set(string, bool)"/>.
+    /// </summary>
+    public bool Set(string key, string value) => Write(key, JsonValue.Create(value), (JsonValueKind.String, value));
+
+    /// <summary>
+    /// Sets <paramref name="key"/> and writes the file at once, keeping its other keys; the file is replaced only
+    /// once the new one is complete. An environment variable for the key still wins. False, with a warning, when
+    /// the file cannot be written or holds something other than a JSON object (which is then left as it is).
+    /// </summary>
+    public bool Set(string key, bool value) => Write(key, JsonValue.Create(value), (value ? JsonValueKind.True : JsonValueKind.False, value ? "true" : "false"));
+
+    private bool Write(string key, JsonNode node, (JsonValueKind Kind, string? Text) entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _file[key] = entry;
+        try
+        {
+            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+            var root = File.Exists(Path) ? JsonNode.Parse(File.ReadAllBytes(Path), documentOptions: options) : new JsonObject();
+            if (root is not JsonObject file)
+            {
+                Log.Warning($"Settings file '{Path}' does not hold an object, so '{key}' is kept for this run only.");
+                return false;
+            }
+            file[key] = node;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            var temporary = Path + ".tmp";
+            File.WriteAllText(temporary, file.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            File.Move(temporary, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"Could not write setting '{key}' to '{Path}': {e.Message}. It is kept for this run only.");
+            return false;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Engine.Text;
 
 /// <summary>
 /// Where lines may break: after spaces, and between CJK or Thai characters (which need no spaces),
-/// but never before a combining mark or closing punctuation, nor after opening punctuation.
+/// but never before a combining mark or closing punctuation, nor after opening punctuation, nor
+/// inside a word of katakana (a loanword such as エフェクト reads as one word).
 /// </summary>
 internal static class LineBreakRules
 {
@@ -31,7 +32,7 @@ internal static class LineBreakRules
         {
             return true;
         }
-        if (Contains(NoBreakAfter, before) || IsThaiLeadingVowel(before))
+        if (Contains(NoBreakAfter, before) || IsThaiLeadingVowel(before) || (IsKatakana(before) && IsKatakana(after)))
         {
             return false;
         }
@@ -54,6 +55,10 @@ internal static class LineBreakRules
         or (>= 0xFE30 and <= 0xFE4F) // CJK compatibility forms
         or (>= 0xFF00 and <= 0xFFEF) // full and half width forms
         or (>= 0x20000 and <= 0x3FFFF); // CJK extensions
+
+    // The katakana block without its middle dot, the phonetic extensions and the half-width forms.
+    private static bool IsKatakana(int codepoint) => codepoint is
+        (>= 0x30A1 and <= 0x30FA) or 0x30FC or 0x30FD or 0x30FE or (>= 0x31F0 and <= 0x31FF) or (>= 0xFF66 and <= 0xFF9F);
 
     // Vowels written after their consonant (sara a, aa, am, lakkhangyao) stay with it.
     private static bool IsThaiFollowing(int codepoint) => codepoint is 0x0E30 or 0x0E32 or 0x0E33 or 0x0E45;

@@ -6,6 +6,10 @@ internal static class LineWrapper
     // Float noise must not wrap a text laid out in exactly its preferred width.
     public const float Tolerance = 0.01f;
 
+    // Narrower than this the lines would look ragged for the sake of one word.
+    private const float MaxNarrowing = 0.3f;
+    private const int NarrowingSteps = 15;
+
     /// <summary>Fills the lines; true when a word wider than the width had to be split.</summary>
     public static bool Wrap(ReadOnlySpan<TextItem> items, int pixelSize, float maxWidth, List<TextLine> lines)
     {
@@ -42,6 +46,73 @@ internal static class LineWrapper
             lines.Add(Line(items, start, items.Length, pixelSize));
         }
         return split;
+    }
+
+    /// <summary>
+    /// Wraps as <see cref="Wrap"/> does, but when a paragraph would end on a lone word, wraps it a little
+    /// narrower (never more lines) so that the word has company; true when a word had to be split.
+    /// </summary>
+    public static bool WrapWithoutOrphans(ReadOnlySpan<TextItem> items, int pixelSize, float maxWidth, List<TextLine> lines)
+    {
+        if (Wrap(items, pixelSize, maxWidth, lines))
+        {
+            return true;
+        }
+        var orphans = Orphans(items, lines);
+        if (orphans == 0 || !float.IsFinite(maxWidth))
+        {
+            return false;
+        }
+        // The widest wrap that gives the word company, so the other lines stay as full as they can.
+        var count = lines.Count;
+        for (var step = 1; step <= NarrowingSteps; step++)
+        {
+            var width = maxWidth * (1 - MaxNarrowing * step / NarrowingSteps);
+            if (!Wrap(items, pixelSize, width, lines) && lines.Count == count && Orphans(items, lines) < orphans)
+            {
+                return false;
+            }
+        }
+        return Wrap(items, pixelSize, maxWidth, lines);
+    }
+
+    // Lines that end a paragraph of two or more lines and hold one word (nothing to break at) alone.
+    private static int Orphans(ReadOnlySpan<TextItem> items, List<TextLine> lines)
+    {
+        var orphans = 0;
+        for (var l = 1; l < lines.Count; l++)
+        {
+            if (EndsParagraph(items, lines[l]) && !EndsParagraph(items, lines[l - 1]) && IsOneWord(items, lines[l]))
+            {
+                orphans++;
+            }
+        }
+        return orphans;
+    }
+
+    private static bool EndsParagraph(ReadOnlySpan<TextItem> items, TextLine line) =>
+        line.End >= items.Length || items[line.End].Kind == TextItemKind.LineBreak;
+
+    private static bool IsOneWord(ReadOnlySpan<TextItem> items, TextLine line)
+    {
+        var glyphs = 0;
+        for (var i = line.Start; i < line.End; i++)
+        {
+            if (items[i].Kind == TextItemKind.LineBreak)
+            {
+                break;
+            }
+            if (items[i].Kind == TextItemKind.Space && glyphs > 0 && i + 1 < line.End && items[i + 1].Kind == TextItemKind.Glyph)
+            {
+                return false;
+            }
+            if (i > line.Start && items[i].BreakBefore && items[i].Kind == TextItemKind.Glyph && items[i - 1].Kind == TextItemKind.Glyph)
+            {
+                return false;
+            }
+            glyphs += items[i].Kind == TextItemKind.Glyph ? 1 : 0;
+        }
+        return glyphs > 0;
     }
 
     /// <summary>The width of the widest line when only explicit line breaks start lines.</summary>

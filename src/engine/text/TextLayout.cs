@@ -36,7 +36,7 @@ public sealed class TextLayout
         var pixelSize = PixelSize(size, ppu);
         var metrics = LineMetrics.Of(settings.Font.PrimaryFace, pixelSize, settings.LineSpacing);
         var wrapWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width * ppu : float.PositiveInfinity;
-        LineWrapper.Wrap(items, pixelSize, wrapWidth, _lines);
+        var split = LineWrapper.WrapWithoutOrphans(items, pixelSize, wrapWidth, _lines);
         var shown = _lines.Count;
         if (settings.VerticalOverflow == VerticalWrapMode.Truncate)
         {
@@ -45,6 +45,7 @@ public sealed class TextLayout
                 shown--;
             }
         }
+        var fits = !split && shown == _lines.Count && _lines.TrueForAll(line => line.Width <= rect.Width * ppu + LineWrapper.Tolerance);
         Rasterize(items, shown, pixelSize);
         BuildQuads(items, shown, pixelSize, metrics, rect, settings);
         _last = new TextLayoutResult(
@@ -52,7 +53,8 @@ public sealed class TextLayout
             size,
             LineWrapper.NaturalWidth(items, pixelSize) / ppu,
             metrics.BlockHeight(_lines.Count) / ppu,
-            shown);
+            shown,
+            fits);
         (_lastText, _lastRect, _lastSettings) = (text, rect, settings);
         return _last;
     }

@@ -3,8 +3,9 @@ namespace Engine.Text;
 /// <summary>A laid out text: its glyph quads, the size used and the size the text would like.</summary>
 public sealed class TextLayoutResult
 {
-    internal TextLayoutResult(TextQuad[] quads, float fontSizeUsed, float preferredWidth, float preferredHeight, int lineCount)
+    internal TextLayoutResult(TextQuad[] quads, float fontSizeUsed, float preferredWidth, float preferredHeight, int lineCount, bool fits = true)
     {
+        Fits = fits;
         Quads = quads;
         FontSizeUsed = fontSizeUsed;
         PreferredWidth = preferredWidth;
@@ -26,4 +27,7 @@ public sealed class TextLayoutResult
 
     /// <summary>The lines shown.</summary>
     public int LineCount { get; }
+
+    /// <summary>Whether the whole text shows in the rect: no line dropped, no word split, no line wider than the rect.</summary>
+    public bool Fits { get; }
 }

@@ -104,6 +104,9 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>How many lines the text shows.</summary>
     public int LineCount => Measure().LineCount;
 
+    /// <summary>Whether the whole text shows in the rect at the size used: nothing cut, no word split.</summary>
+    public bool Fits => Measure().Fits;
+
     protected internal override void Draw(UiDrawContext context)
     {
         if (_text.Length == 0)

@@ -19,7 +19,7 @@ public class CatalogKeysTests
         "NeedAccessPopup", "NoMoreSpacePopup", "PausePopup", "PrivacyPolicyPopup", "QuitAppPopup", "RateTheGamePopup",
         "ResetScoreboardConfirmationPopup", "SaveMoviePopup", "ScoreboardLayoutWindow", "ScoreboardTeamSElectionWindow",
         "ScoreboardWindow", "VideoEditingWindow", "VideoPlayerExportPopup", "VideoPlayerPopup", "VideoTheaterWindow",
-        "VideoTooShortPopup",
+        "VideoTooShortPopup", "SettingsPopup",
     ];
 
     public static readonly string[] SceneKeys =
@@ -88,7 +88,7 @@ public class CatalogKeysTests
 
     public static TheoryData<Type, string[], int> Catalogs => new()
     {
-        { typeof(WindowEnum), WindowKeys, 27 },
+        { typeof(WindowEnum), WindowKeys, 28 },
         { typeof(SceneEnum), SceneKeys, 13 },
         { typeof(LanguageEnum), Languages.Select(i_Entry => i_Entry.Key).ToArray(), 16 },
         { typeof(LocEnum), LocKeys, 135 },
@@ -119,7 +119,7 @@ public class CatalogKeysTests
     {
         var fields = Catalogs.SelectMany(i_Row => FieldsOf((Type)i_Row[0])).ToList();
 
-        Assert.Equal(281, fields.Count);
+        Assert.Equal(282, fields.Count);
         Assert.All(fields, i_Field => Assert.Equal(Regex.Replace(KeyOf(i_Field), "[^A-Za-z0-9_]", "_"), i_Field.Name));
     }
 

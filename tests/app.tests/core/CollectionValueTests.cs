@@ -74,7 +74,7 @@ public class CollectionValueTests
             .Where(i_Value => i_Value.Name != "none")
             .ToList();
 
-        Assert.Equal(26, keys.Count);
+        Assert.Equal(27, keys.Count);
         Assert.All(keys, i_Value =>
         {
             Assert.False(WindowEnum.none == i_Value);

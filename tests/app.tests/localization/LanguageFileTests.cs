@@ -52,16 +52,44 @@ public partial class LanguageFileTests
         Assert.Equal(texts["id_Sprites_01"], texts["id_Sprites_01_Offset"]);
     }
 
-    [Fact]
-    public void The_privacy_texts_name_the_folders_the_app_uses()
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_language_has_a_privacy_text_with_its_sections_and_the_folders_in_use(string i_Language)
     {
-        foreach (var language in new[] { "English", "German" })
-        {
-            var text = File.ReadAllText(Path.Combine(s_content, "privacy", language + ".txt"));
-            Assert.Contains("~/.local/share/dunmarrow", text);
-            Assert.Contains("~/.config/dunmarrow", text);
-            Assert.Contains("~/.cache/dunmarrow", text);
-        }
+        var text = File.ReadAllText(Path.Combine(s_content, "privacy", i_Language + ".txt"));
+        var lines = text.Split('\n');
+
+        Assert.All(new[] { "{data}", "{config}", "{cache}", "{videos}" }, folder => Assert.Contains(folder, text));
+        Assert.Equal(4, lines.Count(l => l.StartsWith("# ")));
+        Assert.Equal(4, lines.Count(l => l.StartsWith("- ")));
+        Assert.DoesNotContain("~/", text); // the folders in use are filled in, never the defaults
+        Assert.NotEqual(Read(i_Language)["id_Privacy"], lines[0].Trim()); // no title of its own: the popup has one
+    }
+
+    [Theory]
+    [InlineData("French", "id_Events_07", "Foudre")]
+    [InlineData("French", "id_Button_03", "OK")]
+    [InlineData("Russian", "id_Button_03", "ОК")]
+    [InlineData("Japanese", "id_Button_03", "OK")]
+    [InlineData("Japanese", "id_Popup_Rate", "Dunmarrowを楽しんでいますか？評価していただけますか？")]
+    [InlineData("Japanese", "id_SFX_02", "試合終了のホイッスル")]
+    [InlineData("Korean", "id_SFX_01", "휘슬")]
+    [InlineData("Turkish", "id_Button_09", "Vazgeç")]
+    [InlineData("Turkish", "id_Button_08", "Tut")]
+    [InlineData("Greek", "id_Events_12", "Πεφταστέρι")]
+    [InlineData("Italian", "id_SFX_06", "Buu")]
+    [InlineData("Dutch", "id_SFX_03", "Schot")]
+    [InlineData("ChineseSimplified", "id_Button_17", "完成")]
+    [InlineData("Portuguese", "id_Language_04", "Português (Brasil)")]
+    public void A_native_reader_s_mends_hold(string i_Language, string i_Key, string i_Text) => Assert.Equal(i_Text, Read(i_Language)[i_Key]);
+
+    [Fact]
+    public void French_puts_a_narrow_no_break_space_before_high_punctuation_so_it_never_wraps_alone()
+    {
+        var french = Read("French");
+
+        Assert.All(french, entry => Assert.DoesNotMatch(@" [!?;:»]|« ", entry.Value));
+        Assert.Equal("BUT\u202f!", french["id_Sprites_01"]);
     }
 
     private static List<string> Placeholders(string i_Text) => [.. Regex.Matches(i_Text, @"\{\d+\}").Select(m => m.Value).Order()];

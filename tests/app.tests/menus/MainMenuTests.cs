@@ -141,9 +141,10 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(MainMenuWindowTemplate.HelpButton, "HelpPopup")]
+    [InlineData(MainMenuWindowTemplate.CornerRow + "/" + MainMenuWindowTemplate.HelpButton, "HelpPopup")]
+    [InlineData(MainMenuWindowTemplate.CornerRow + "/" + MainMenuWindowTemplate.SettingsButton, "SettingsPopup")]
     [InlineData(MainMenuWindowTemplate.PrivacyButton, "PrivacyPolicyPopup")]
-    public void Help_and_privacy_buttons_open_their_popups(string i_Button, string i_Popup)
+    public void Help_settings_and_privacy_buttons_open_their_popups(string i_Button, string i_Popup)
     {
         using var rig = new MenuRig();
         var menu = rig.Open<MainMenuWindow>(Menu);

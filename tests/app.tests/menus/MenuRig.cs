@@ -35,7 +35,7 @@ internal sealed class MenuRig : IDisposable
         [
             Content.Menus.LoadingWindowTemplate.Build(), MainMenuWindowTemplate.Build(), HelpPopupTemplate.Build(), QuitAppPopupTemplate.Build(),
             RateTheGamePopupTemplate.Build(), PrivacyPolicyPopupTemplate.Build(), NeedAccessPopupTemplate.Build(), NoMoreSpacePopupTemplate.Build(),
-            PausePopupTemplate.Build(), HudWindowTemplate.Build(), StandIn(TheaterWindow),
+            PausePopupTemplate.Build(), HudWindowTemplate.Build(), SettingsPopupTemplate.Build(), StandIn(TheaterWindow),
         ]);
         foreach (var scene in (string[])["NativeCam", "Scoreboard", "Navigation"])
         {

@@ -1,7 +1,9 @@
 using Content.Menus;
 using Corvel;
+using Corvel.Localization;
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 
 namespace App.Tests.Menus;
 
@@ -94,18 +96,32 @@ public class PopupTests
     }
 
     [Theory]
-    [InlineData("German", "German")]
-    [InlineData("English", "English")]
-    [InlineData("French", "English")]
-    [InlineData("Japanese", "English")]
-    public void Privacy_text_is_german_in_german_and_english_otherwise(string i_Language, string i_Text)
+    [InlineData("German")]
+    [InlineData("English")]
+    [InlineData("French")]
+    [InlineData("Japanese")]
+    [InlineData("Thai")]
+    public void Privacy_shows_the_language_s_text_as_headings_and_lists_naming_the_folders_in_use(string i_Language)
     {
         using var rig = new MenuRig();
         rig.Localization.SetLanguage(i_Language);
         var popup = rig.Open<PrivacyPolicyPopup>("PrivacyPolicyPopup");
-        var expected = File.ReadAllText(Path.Combine(Application.Folders.ContentPath, "privacy", i_Text + ".txt"));
-        Assert.Equal("\n" + expected, popup.m_Text!.Text);
-        Assert.True(expected.Length > 100);
+        var file = File.ReadAllText(Path.Combine(Application.Folders.ContentPath, "privacy", i_Language + ".txt"));
+        var content = popup.m_Text!.SceneObject.Parent!;
+        string[] Shown(string i_Kind) => [.. content.Children.Where(c => c.Name == i_Kind && c.ActiveSelf)
+            .Select(c => (c.Find("Text") ?? c).GetComponent<Label>()!.Text)];
+
+        var headings = Shown("Heading");
+        Assert.Equal(file.Split('\n').Where(l => l.StartsWith("# ")).Select(l => l[2..].Trim()), headings);
+        Assert.DoesNotContain(headings, h => h == LocEnum.id_Privacy.GetString()); // the popup's title is not repeated
+        var bullets = Shown("Bullet");
+        Assert.Equal(4, bullets.Length);
+        Assert.Contains(bullets, b => b.Contains(Application.Folders.PersistentDataPath));
+        Assert.Contains(bullets, b => b.Contains(Application.Folders.ConfigPath));
+        Assert.Contains(bullets, b => b.Contains(Application.Folders.CachePath));
+        Assert.Contains(bullets, b => b.Contains(Path.Combine(Application.Folders.VideosPath, "Dunmarrow")));
+        Assert.All(Shown("Paragraph").Concat(bullets), t => Assert.DoesNotContain("{", t));
+        Assert.False(popup.m_Text.SceneObject.ActiveSelf);
 
         rig.Click(popup, "Panel/Close");
         rig.StepUntilGone(popup);

@@ -83,6 +83,8 @@ public class ScoreboardDisplayTests
     [InlineData(65f, "1", "05")]
     [InlineData(600f, "10", "00")]
     [InlineData(3599f, "59", "59")]
+    [InlineData(754f, "12", "34")]
+    [InlineData(5998.9f, "99", "58")]
     public void Clock_ShowsMinutesAndTwoDigitSeconds(float i_Time, string i_Minutes, string i_Seconds)
     {
         using var rig = new ScoreboardRig();
@@ -96,6 +98,12 @@ public class ScoreboardDisplayTests
         Assert.Equal(i_Seconds, display.m_SecondTimerText!.Text);
         Assert.Equal(i_Seconds, display.m_Seconds);
         Assert.Equal(int.Parse(i_Minutes), display.m_Minutes);
+        // One digit or two, the clock's cards show them whole and at full size.
+        Assert.All(new[] { display.m_MinuteTimerText, display.m_SecondTimerText }, i_Label =>
+        {
+            Assert.True(i_Label.Fits, i_Label.Text + " is cut");
+            Assert.Equal(i_Label.FontSize, i_Label.FontSizeUsed);
+        });
     }
 
     [Fact]
@@ -151,17 +159,20 @@ public class ScoreboardDisplayTests
         rig.StartMatch(display);
         rig.Step(10);
 
+        Assert.Same(display.m_PauseSprite, display.m_PauseButtonIcon!.Sprite);
         rig.Host.Click(ScoreboardRig.Child(display, "PauseButton"));
         var held = display.m_Time;
         rig.Step(30);
         Assert.True(display.m_PausePanel!.ActiveSelf);
         Assert.False(display.m_CanEncrementTime);
         Assert.Equal(held, display.m_Time);
+        Assert.Same(display.m_PlaySprite, display.m_PauseButtonIcon.Sprite); // the button now plays
 
         rig.Host.Click(ScoreboardRig.Child(display, "PauseButton"));
         rig.Step(30);
         Assert.False(display.m_PausePanel.ActiveSelf);
         Assert.True(display.m_Time > held);
+        Assert.Same(display.m_PauseSprite, display.m_PauseButtonIcon.Sprite);
     }
 
     [Fact]
@@ -406,7 +417,8 @@ public class ScoreboardDisplayTests
         Assert.Equal(scoreboard.m_WantedRedTeamScale, display.m_RedTeam.Transform.LocalScale);
         Assert.Equal(scoreboard.m_TimerColors[1], display.m_MinuteTimerText!.Color);
         Assert.Equal(scoreboard.m_TimerColors[1], display.m_SecondTimerText!.Color);
-        Assert.All(display.m_Player1GoalsText.Concat(display.m_Player2GoalsText), i_Label => Assert.Equal(scoreboard.m_ScoreColors[1], i_Label.Color));
+        Assert.All(display.m_Player1GoalsText, i_Label => Assert.Equal(scoreboard.m_BlueScoreColors[1], i_Label.Color));
+        Assert.All(display.m_Player2GoalsText, i_Label => Assert.Equal(scoreboard.m_RedScoreColors[1], i_Label.Color));
         Assert.Equal(4, display.m_BGPressed.Count);
         Assert.All(display.m_BGPressed, i_Image => Assert.Equal(scoreboard.m_ScoreColors[1].WithAlpha(0), i_Image.Color));
         Assert.Equal(1f, scoreboard.m_WantedScoreColor.A);

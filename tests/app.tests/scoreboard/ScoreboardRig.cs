@@ -39,13 +39,7 @@ internal sealed class ScoreboardRig : IDisposable
         Audio = audio.AddComponent<AudioManager>();
         Audio.mAudioBanks.Add(BANK, Bank());
         Audio.Load(new SoundbankValue(BANK));
-        var layouts = BoardLayouts.All;
-        Scoreboard = new Scoreboard
-        {
-            m_Visuals = [.. layouts.Select(i_Layout => i_Layout.Picture)],
-            m_TimerColors = [.. layouts.Select(i_Layout => i_Layout.TimerColor)],
-            m_ScoreColors = [.. layouts.Select(i_Layout => i_Layout.ScoreColor)],
-        };
+        Scoreboard = ScoreboardScene.Holder();
         SceneObject.Create("Scoreboard").AddComponent(Scoreboard);
         // The sequences' and the scoreboard's first frame: the layout window opens.
         Step();
@@ -88,6 +82,8 @@ internal sealed class ScoreboardRig : IDisposable
         Scoreboard.m_WantedLayout = Scoreboard.m_Visuals[1];
         Scoreboard.m_WantedTimerColor = Scoreboard.m_TimerColors[1];
         Scoreboard.m_WantedScoreColor = Scoreboard.m_ScoreColors[1];
+        Scoreboard.m_WantedBlueScoreColor = Scoreboard.m_BlueScoreColors[1];
+        Scoreboard.m_WantedRedScoreColor = Scoreboard.m_RedScoreColors[1];
         Scoreboard.m_WantedBlueTeamLogo = TeamCrests.Blue[2].Picture;
         Scoreboard.m_WantedBlueTeamScale = new System.Numerics.Vector3(TeamCrests.Blue[2].Scale);
         Scoreboard.m_WantedRedTeamLogo = TeamCrests.Red[4].Picture;

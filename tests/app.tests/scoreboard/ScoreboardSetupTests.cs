@@ -10,6 +10,44 @@ namespace App.Tests.Scoreboards;
 public class ScoreboardSetupTests
 {
     [Fact]
+    public void Left_and_Right_move_the_list_Enter_accepts_and_the_neighbours_fade()
+    {
+        using var rig = new ScoreboardRig();
+        var window = OpenLayouts(rig);
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Right);
+        rig.Step(40);
+        Assert.Equal("2/4", window.m_IndexText[0].Text);
+        var alphas = window.m_Panels.Select(p => p.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!.Alpha).ToArray();
+        Assert.Equal(1f, alphas[1], 2);
+        Assert.True(alphas[0] < 0.6f && alphas[2] < 0.6f, string.Join(", ", alphas));
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Left);
+        rig.Step(40);
+        rig.Host.Input.PressKey(Engine.Input.Key.Left); // nothing left of the first
+        rig.Step(40);
+        Assert.Equal("1/4", window.m_IndexText[0].Text);
+
+        rig.Host.Input.PressKey(Engine.Input.Key.Enter);
+        rig.Step();
+        Assert.Same(rig.Scoreboard.m_Visuals[0], rig.Scoreboard.m_WantedLayout);
+        Assert.True(WindowEnum.ScoreboardTeamSElectionWindow.IsOpen);
+    }
+
+    [Fact]
+    public void The_LED_panel_lights_each_team_s_goals_in_its_colour_and_the_other_layouts_in_one()
+    {
+        using var rig = new ScoreboardRig();
+        var window = OpenLayouts(rig);
+
+        rig.Host.Click(ScoreboardRig.Child(window, "SelectButton"));
+
+        Assert.Equal(Content.Scoreboards.BoardLayouts.LedBlue, rig.Scoreboard.m_WantedBlueScoreColor);
+        Assert.Equal(Content.Scoreboards.BoardLayouts.LedScore, rig.Scoreboard.m_WantedRedScoreColor);
+        Assert.All(Enumerable.Range(1, 3), i => Assert.Equal(rig.Scoreboard.m_BlueScoreColors[i], rig.Scoreboard.m_RedScoreColors[i]));
+    }
+
+    [Fact]
     public void SceneStart_OpensTheLayoutWindowOnItsFirstPanel()
     {
         using var rig = new ScoreboardRig();
@@ -38,6 +76,8 @@ public class ScoreboardSetupTests
         Assert.Same(rig.Scoreboard.m_Visuals[2], rig.Scoreboard.m_WantedLayout);
         Assert.Equal(rig.Scoreboard.m_ScoreColors[2], rig.Scoreboard.m_WantedScoreColor);
         Assert.Equal(rig.Scoreboard.m_TimerColors[2], rig.Scoreboard.m_WantedTimerColor);
+        Assert.Equal(rig.Scoreboard.m_BlueScoreColors[2], rig.Scoreboard.m_WantedBlueScoreColor);
+        Assert.Equal(rig.Scoreboard.m_RedScoreColors[2], rig.Scoreboard.m_WantedRedScoreColor);
         Assert.True(WindowEnum.ScoreboardTeamSElectionWindow.IsOpen);
         Assert.False(WindowEnum.ScoreboardLayoutWindow.IsOpen);
         Assert.Contains("ui_button_press", rig.Played);

@@ -29,8 +29,8 @@ public class UIHidderTests : IDisposable
 
     public void Dispose()
     {
-        UIHidder.IsEditing = () => false;
-        UIHidder.EditingStep = () => 0;
+        UIHidder.IsEditing = UIHidder.VideoIsInEdition;
+        UIHidder.EditingStep = UIHidder.CurrentEditingStep;
         _host.Dispose();
     }
 

@@ -64,4 +64,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(report.GetProperty("frameTimeMs").GetProperty("p99").GetDouble() >= report.GetProperty("frameTimeMs").GetProperty("p50").GetDouble());
         Assert.DoesNotContain(report.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "error");
     }
+
+    [Fact]
+    public void A_script_click_warns_when_nothing_under_the_point_takes_the_press()
+    {
+        Directory.CreateDirectory(_root);
+        var script = Path.Combine(_root, "clicks.txt");
+        File.WriteAllLines(script, ["frames 3", "click GalleryCanvas/SafeArea/ImagePanel/Mask/Clipped", "click GalleryCanvas/SafeArea/PrimaryNormal"]);
+
+        var (exitCode, report) = Run("--headless", "--scene", "UIGallery", "--script", script);
+
+        Assert.Equal(0, exitCode);
+        var warnings = report.GetProperty("log").EnumerateArray()
+            .Where(e => e.GetProperty("level").GetString() == "warning").Select(e => e.GetProperty("text").GetString()!).ToList();
+        Assert.Contains(warnings, w => w.StartsWith("Script line 2 ('click GalleryCanvas/SafeArea/ImagePanel/Mask/Clipped'): nothing under the point receives the press"));
+        Assert.DoesNotContain(warnings, w => w.StartsWith("Script line 3"));
+    }
 }

@@ -53,9 +53,9 @@ public sealed class StartupAndGalleryTests
         var shot = session.Capture("startup_1280x720");
 
         Assert.Equal(["LoadingWindow"], WindowManager.Instance!.GetAllWindows().Select(w => w.SceneObject.Name));
-        var title = Find("SafeArea/LoadingWindow/Title");
+        var title = Find("SafeArea/LoadingWindow/Splash/Title");
         Assert.InRange(PixelChecks.ShareNear(shot, Inner(title, 4), Palette.Chalk), 0.08, 0.9);
-        var ring = Find("SafeArea/LoadingWindow/Ring");
+        var ring = Find("SafeArea/LoadingWindow/Splash/Ring");
         Assert.True(PixelChecks.ShareNear(shot, WindowSession.ScreenRect(ring), Palette.Floodlight) > 0.05);
     }
 

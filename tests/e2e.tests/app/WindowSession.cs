@@ -56,6 +56,17 @@ public sealed class WindowSession : IDisposable
 
     public void Run(int frames) => _window.Run(frames);
 
+    /// <summary>Gives the window another size and lets the screens lay themselves out for it.</summary>
+    public void Resize(int width, int height)
+    {
+        _window.Resize(width, height);
+        for (var i = 0; i < 60 && (Engine.Platform.Screen.Width != width || Engine.Platform.Screen.Height != height); i++)
+        {
+            Run(1);
+        }
+        Run(2);
+    }
+
     /// <summary>Draws one more frame and returns its pixels, also saved as artifacts/screenshots/<paramref name="name"/>.png.</summary>
     public Texture2D Capture(string name)
     {

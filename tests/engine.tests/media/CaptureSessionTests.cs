@@ -29,6 +29,20 @@ public sealed class CaptureSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task An_hd_recording_keeps_the_cameras_colours()
+    {
+        var settings = Settings("colours.mp4", TimeSpan.FromSeconds(0.4)) with { Width = 1280, Height = 720 };
+        using var session = CaptureSession.Start(_tools, settings);
+
+        var path = await session.Completion.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal("tv,smpte170m", FfmpegRunner.Probe(path, "v:0", "stream=color_range,color_space").Replace('\n', ','));
+        using var decoder = new VideoDecoder(_tools);
+        await decoder.OpenAsync(path);
+        decoder.ExpectPictures(ColourReference.Frames(path, ColourReference.Bt601, fullRange: false), 2, "the recording");
+    }
+
+    [Fact]
     public async Task Stopping_keeps_what_was_recorded_so_far()
     {
         using var session = CaptureSession.Start(_tools, Settings("short.mp4", TimeSpan.FromMinutes(1)));

@@ -29,6 +29,23 @@ internal static class DecoderWaits
         }
     }
 
+    /// <summary>
+    /// Plays from the start and checks each frame against <paramref name="expected"/> (RGBA), within
+    /// <paramref name="levels"/> a channel on average; <paramref name="betweenFrames"/> runs after each is taken.
+    /// </summary>
+    public static void ExpectPictures(this VideoDecoder decoder, IReadOnlyList<byte[]> expected, double levels, string what, Action? betweenFrames = null)
+    {
+        decoder.PlayFrom(0);
+        for (var index = 0; index < expected.Count; index++)
+        {
+            var frame = decoder.NextFrame();
+            betweenFrames?.Invoke();
+            Assert.Equal(index, frame.Index);
+            ColourReference.AssertClose(expected[index], frame.Pixels, levels, $"{what}, frame {index}");
+            decoder.ReleaseFrame(frame);
+        }
+    }
+
     /// <summary>Takes the next frame, checks it is frame <paramref name="index"/> by its barcode, and gives it back.</summary>
     public static void ExpectFrame(this VideoDecoder decoder, int index, double framesPerSecond = 30)
     {

@@ -1,4 +1,5 @@
 using Engine.Media;
+using Engine.Platform;
 
 namespace Engine.Tests.Media;
 
@@ -24,6 +25,40 @@ public sealed class FfmpegToolsTests
 
         Assert.True(configured.IsAvailable);
         Assert.Equal(onPath.FfprobePath, configured.FfprobePath);
+    }
+
+    // The setting the user changes reaches every user of the shared programs, the player among them.
+    [Fact]
+    public void Follows_the_ffmpeg_path_setting()
+    {
+        var folder = Directory.CreateTempSubdirectory("dunmarrow-ffmpeg-setting-").FullName;
+        try
+        {
+            var onPath = new FfmpegTools();
+            var own = Path.Combine(folder, "bin");
+            Directory.CreateDirectory(own);
+            File.CreateSymbolicLink(Path.Combine(own, "ffmpeg"), onPath.FfmpegPath);
+            File.CreateSymbolicLink(Path.Combine(own, "ffprobe"), onPath.FfprobePath);
+            var file = Path.Combine(folder, "settings.json");
+            Settings Pointing(string place)
+            {
+                File.WriteAllText(file, $$"""{ "{{FfmpegTools.PathSetting}}": "{{place}}" }""");
+                return new Settings(file, "dunmarrow", _ => null);
+            }
+
+            var configured = FfmpegTools.FromSettings(Pointing(own));
+            var again = FfmpegTools.FromSettings(Pointing(own));
+            var changed = FfmpegTools.FromSettings(Pointing(folder));
+
+            Assert.Equal(Path.Combine(own, "ffmpeg"), configured.FfmpegPath);
+            Assert.Same(configured, again);
+            Assert.False(changed.IsAvailable);
+            Assert.Contains(folder, changed.Problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Media;
 
 namespace Engine.Tests.Media;
@@ -10,6 +11,7 @@ public sealed class MediaFixture : IDisposable
     public const int BarcodeFrames = 90;
 
     private readonly Lazy<Task<MediaInfo>> _ingestedBarcode;
+    private readonly ConcurrentDictionary<string, Lazy<string>> _made = new();
 
     public MediaFixture()
     {
@@ -67,6 +69,18 @@ public sealed class MediaFixture : IDisposable
 
     /// <summary>The barcode clip brought into the library once.</summary>
     public Task<MediaInfo> IngestedBarcode => _ingestedBarcode.Value;
+
+    /// <summary>
+    /// A clip made on first use by ffmpeg with <paramref name="arguments"/> (the output path is added)
+    /// and shared by the tests asking for the same <paramref name="fileName"/>.
+    /// </summary>
+    public string Made(string fileName, params string[] arguments) =>
+        _made.GetOrAdd(fileName, name => new Lazy<string>(() =>
+        {
+            var path = Path.Combine(Folder, name);
+            FfmpegRunner.Ffmpeg([.. arguments, path]);
+            return path;
+        })).Value;
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Engine.Core;
 using Engine.Media;
 
 namespace Engine.Tests.Media;
@@ -28,6 +29,109 @@ public sealed class MediaIngestTests(MediaFixture fixture) : IDisposable
         Assert.InRange(info.FrameCount, frames - 1, frames + 1);
         Assert.Equal(hasAudio ? "aac,48000,2" : "", FfmpegRunner.Probe(info.Path, "a", "stream=codec_name,sample_rate,channels").Replace('\n', ','));
         Assert.Equal(hasAudio, info.HasAudio);
+    }
+
+    [Fact]
+    public async Task Takes_the_main_video_stream_not_a_still_picture_ahead_of_it()
+    {
+        var info = await new MediaIngest(fixture.Tools).IngestAsync(OddFiles.StillAhead(fixture), _library);
+
+        Assert.Equal((320, 240), (info.Width, info.Height));
+        Assert.InRange(info.FrameCount, 89, 91);
+        Assert.Equal(Enumerable.Range(0, 90), MovieChecks.Barcodes(info.Path, 320, 240).Take(90));
+    }
+
+    [Theory]
+    [InlineData("mp4")]
+    [InlineData("mkv")]
+    public async Task Refuses_a_cut_file_in_any_container_and_leaves_nothing(string extension)
+    {
+        var error = await Assert.ThrowsAsync<MediaException>(() => new MediaIngest(fixture.Tools).IngestAsync(OddFiles.Cut(fixture, extension), _library));
+
+        Assert.Contains("is incomplete: the file was cut short", error.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(_library));
+    }
+
+    // HDR phone clips (10-bit HEVC, BT.2020) come out as 8-bit BT.709 pictures, tone-mapped as
+    // ffmpeg's zscale and tonemap filters do it; deeper SDR pictures keep their colours.
+    [Theory]
+    [InlineData("pq", "smpte2084")]
+    [InlineData("hlg", "arib-std-b67")]
+    [InlineData("sdr-10-bit", "bt709")]
+    public async Task Stores_deep_and_hdr_pictures_as_8_bit_bt709(string name, string transfer)
+    {
+        var hdr = transfer != "bt709";
+        string[] tags = hdr
+            ? ["-colorspace", "bt2020nc", "-color_primaries", "bt2020", "-color_trc", transfer]
+            : ["-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709"];
+        var source = PictureClips.Bars(fixture, name, 1280, 720, "yuv420p10le", tags);
+
+        var info = await new MediaIngest(fixture.Tools).IngestAsync(source, _library);
+
+        Assert.Equal("yuv420p,tv,bt709,bt709,bt709", FfmpegRunner.Probe(info.Path, "v:0", "stream=pix_fmt,color_range,color_space,color_transfer,color_primaries").Replace('\n', ','));
+        // The reference: ffmpeg's own tone-mapping into 8-bit BT.709 pictures, read by the textbook matrix.
+        var expected = ColourReference.Frames(source, ColourReference.Bt709, fullRange: false, hdr ? ToneMapping : null);
+        foreach (var backend in new[] { DecoderBackend.Native, DecoderBackend.Process })
+        {
+            using var decoder = new VideoDecoder(fixture.Tools, backend: backend);
+            await decoder.OpenAsync(info.Path);
+            decoder.ExpectPictures(expected, 2, backend.ToString());
+        }
+    }
+
+    // An ffmpeg built without libzimg still brings the clip in, saying why it looks washed out.
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task Without_zscale_an_hdr_clip_comes_in_untouched_with_a_warning()
+    {
+        var source = PictureClips.Bars(fixture, "pq", 1280, 720, "yuv420p10le", "-colorspace", "bt2020nc", "-color_primaries", "bt2020", "-color_trc", "smpte2084");
+        var folder = Path.Combine(_library, "ffmpeg-without-zscale");
+        Directory.CreateDirectory(folder);
+        var ffmpeg = Path.Combine(folder, "ffmpeg");
+        File.WriteAllText(ffmpeg, $"#!/bin/sh\nif [ \"$2\" = -filters ]; then '{fixture.Tools.FfmpegPath}' \"$@\" | grep -v ' zscale '; exit 0; fi\nexec '{fixture.Tools.FfmpegPath}' \"$@\"\n");
+        File.SetUnixFileMode(ffmpeg, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.CreateSymbolicLink(Path.Combine(folder, "ffprobe"), fixture.Tools.FfprobePath);
+        var warnings = new List<string>();
+        void Keep(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Warning)
+            {
+                lock (warnings)
+                {
+                    warnings.Add(entry.Text);
+                }
+            }
+        }
+
+        Log.Logged += Keep;
+        MediaInfo info;
+        try
+        {
+            info = await new MediaIngest(new FfmpegTools(folder)).IngestAsync(source, Path.Combine(_library, "clips"));
+        }
+        finally
+        {
+            Log.Logged -= Keep;
+        }
+
+        Assert.Equal("yuv420p,bt2020nc", FfmpegRunner.Probe(info.Path, "v:0", "stream=pix_fmt,color_space").Replace('\n', ','));
+        Assert.Contains(warnings, w => w.Contains("bars-pq.mkv") && w.Contains("no zscale filter"));
+    }
+
+    [Fact]
+    public async Task Keeps_an_sd_clips_own_matrix_and_says_so()
+    {
+        var source = PictureClips.Bars(fixture, "ingest-bt601", 640, 480, "yuv420p", "-colorspace", "smpte170m", "-color_range", "pc");
+
+        var info = await new MediaIngest(fixture.Tools).IngestAsync(source, _library);
+
+        Assert.Equal("tv,smpte170m", FfmpegRunner.Probe(info.Path, "v:0", "stream=color_range,color_space").Replace('\n', ','));
+        var expected = ColourReference.Frames(source, ColourReference.Bt601, fullRange: true);
+        using var decoder = new VideoDecoder(fixture.Tools);
+        await decoder.OpenAsync(info.Path);
+        decoder.Seek(2);
+        var frame = decoder.NextFrame();
+        ColourReference.AssertClose(expected[2], frame.Pixels, 2, "frame 2");
     }
 
     [Fact]
@@ -113,6 +217,9 @@ public sealed class MediaIngestTests(MediaFixture fixture) : IDisposable
         Assert.Contains("truncated.mp4", error.Message);
         Assert.Empty(Directory.GetFileSystemEntries(_library));
     }
+
+    private const string ToneMapping =
+        "zscale=t=linear:npl=100,format=gbrpf32le,zscale=p=bt709,tonemap=tonemap=hable:desat=0,zscale=t=bt709:m=bt709:r=tv,format=yuv420p";
 
     private static string RedCorner(string path, int width, int height)
     {

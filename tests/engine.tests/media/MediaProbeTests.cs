@@ -27,6 +27,48 @@ public sealed class MediaProbeTests(MediaFixture fixture)
         Assert.Equal(hasAudio, info.HasAudio);
     }
 
+    // ffmpeg's own choice would take the still, marked as the default stream.
+    [Fact]
+    public async Task Reads_the_main_video_stream_not_a_still_picture_ahead_of_it()
+    {
+        var info = await new MediaProbe(fixture.Tools).ProbeAsync(OddFiles.StillAhead(fixture));
+
+        Assert.Equal(1, info.VideoStream);
+        Assert.Equal((320, 240, 90), (info.Width, info.Height, info.FrameCount));
+        Assert.Equal(30, info.FramesPerSecond, precision: 6);
+    }
+
+    [Theory]
+    [InlineData("mp4")]
+    [InlineData("mkv")]
+    public async Task Refuses_a_cut_file_in_any_container_saying_how_much_is_there(string extension)
+    {
+        var path = OddFiles.Cut(fixture, extension);
+
+        var error = await Assert.ThrowsAsync<MediaException>(() => new MediaProbe(fixture.Tools).ProbeAsync(path));
+
+        Assert.Matches(@"^'cut-\w+\.\w+' is incomplete: the file was cut short \(2\.\d s of 6\.0 s are there\)\.$", error.Message);
+    }
+
+    public static TheoryData<string, string[], YuvMatrix, bool, ColourTransfer, int> Colours => new()
+    {
+        { "tagged-bt709", ["-colorspace", "bt709"], YuvMatrix.Bt709, false, ColourTransfer.Standard, 8 },
+        { "tagged-bt601", ["-colorspace", "smpte170m"], YuvMatrix.Bt601, false, ColourTransfer.Standard, 8 },
+        { "full-range", ["-colorspace", "bt470bg", "-color_range", "pc"], YuvMatrix.Bt601, true, ColourTransfer.Standard, 8 },
+        { "untagged-sd", [], YuvMatrix.Bt601, false, ColourTransfer.Standard, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public async Task Reads_how_the_pictures_are_coloured(string name, string[] tags, YuvMatrix matrix, bool fullRange, ColourTransfer transfer, int bits)
+    {
+        var path = PictureClips.Bars(fixture, $"probe-{name}", 640, 480, "yuv420p", tags);
+
+        var info = await new MediaProbe(fixture.Tools).ProbeAsync(path);
+
+        Assert.Equal(new VideoColour(matrix, fullRange, transfer, bits), info.Colour);
+    }
+
     [Theory]
     [InlineData("truncated.mp4", "damaged")]
     [InlineData("truncated-faststart.mp4", "incomplete")]

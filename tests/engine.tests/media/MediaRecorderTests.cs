@@ -2,7 +2,8 @@ using Engine.Media;
 
 namespace Engine.Tests.Media;
 
-public sealed class MediaRecorderTests : IDisposable
+[Collection(MediaCollection.Name)]
+public sealed class MediaRecorderTests(MediaFixture fixture) : IDisposable
 {
     private const int Width = 320;
     private const int Height = 240;
@@ -58,6 +59,51 @@ public sealed class MediaRecorderTests : IDisposable
             Assert.InRange(decoded[centre + 1], g - 6, g + 6);
             Assert.InRange(decoded[centre + 2], b - 6, b + 6);
         }
+    }
+
+    // A movie made of an HD clip's pictures, as an export makes it, read back by the app's decoder.
+    [Theory]
+    [InlineData(DecoderBackend.Native)]
+    [InlineData(DecoderBackend.Process)]
+    public async Task A_movie_of_a_bt709_clip_keeps_its_colours(DecoderBackend backend)
+    {
+        var clip = PictureClips.Bars(fixture, "bt709-hd", 1280, 720, "yuv420p", "-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv");
+        var source = new List<byte[]>();
+        using (var decoder = new VideoDecoder(_tools, backend: backend))
+        {
+            await decoder.OpenAsync(clip);
+            decoder.PlayFrom(0);
+            for (var index = 0; index < 6; index++)
+            {
+                var frame = decoder.NextFrame();
+                source.Add(frame.Pixels.ToArray());
+                decoder.ReleaseFrame(frame);
+            }
+        }
+        using var recorder = MediaRecorder.Start(_tools, new RecordingSettings(Path.Combine(_folder, "export.mp4"), 1280, 720, new FrameRate(30, 1), 8_000_000, 30));
+        foreach (var pixels in source)
+        {
+            recorder.WriteVideoFrame(pixels);
+        }
+
+        var movie = await recorder.FinishAsync();
+
+        Assert.Equal("tv,bt709,bt709,bt709", FfmpegRunner.Probe(movie, "v:0", "stream=color_range,color_space,color_transfer,color_primaries").Replace('\n', ','));
+        using var reader = new VideoDecoder(_tools, backend: backend);
+        await reader.OpenAsync(movie);
+        reader.ExpectPictures(source, 3, "the movie");
+    }
+
+    [Fact]
+    public async Task Finishing_without_pictures_says_nothing_was_recorded_and_leaves_nothing()
+    {
+        using var recorder = MediaRecorder.Start(_tools, Settings("empty.mp4"));
+        recorder.WriteAudio(new float[PcmAudio.SampleRate * PcmAudio.Channels / 10]);
+
+        var error = await Assert.ThrowsAsync<MediaException>(() => recorder.FinishAsync());
+
+        Assert.Equal("Nothing was recorded: the movie has no pictures.", error.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
     }
 
     [Fact]

@@ -129,6 +129,63 @@ public abstract class VideoDecoderTests(MediaFixture fixture, DecoderBackend bac
         Assert.Equal(37, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
     }
 
+    // A picture written past its buffer corrupts the heap, which a collection after each frame brings out.
+    [Theory]
+    [MemberData(nameof(PhoneSizes))]
+    public async Task Decodes_every_size_at_full_size_as_the_standard_conversion_gives(int width, int height)
+    {
+        var path = PictureClips.Sized(fixture, width, height);
+        var expected = ColourReference.Frames(path, ColourReference.Bt709, fullRange: false);
+        using var decoder = NewDecoder();
+        await decoder.OpenAsync(path);
+
+        decoder.ExpectPictures(expected, 2, $"{width}×{height}", () =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        });
+
+        Assert.Equal((width, height), (decoder.FrameWidth, decoder.FrameHeight));
+    }
+
+    /// <summary>Phone clips upright and square, and widths the converter's blocks do not divide.</summary>
+    public static TheoryData<int, int> PhoneSizes => new() { { 1080, 1920 }, { 1276, 718 }, { 1278, 720 }, { 1080, 1080 }, { 720, 1280 } };
+
+    public static TheoryData<string, int, int, string[], bool, bool> ColourClips => new()
+    {
+        { "bt709-hd", 1280, 720, ["-colorspace", "bt709", "-color_primaries", "bt709", "-color_trc", "bt709", "-color_range", "tv"], true, false },
+        { "bt601-sd", 640, 480, ["-colorspace", "smpte170m", "-color_primaries", "smpte170m", "-color_trc", "smpte170m", "-color_range", "tv"], false, false },
+        { "untagged-sd", 640, 480, [], false, false },
+        { "full-range-hd", 1280, 720, ["-colorspace", "bt709", "-color_range", "pc"], true, true },
+        { "full-range-sd", 640, 480, ["-colorspace", "bt470bg", "-color_range", "pc"], false, true },
+    };
+
+    // The clip's own matrix and range: BT.709 for HD pictures, BT.601 for SD ones.
+    [Theory]
+    [MemberData(nameof(ColourClips))]
+    public async Task Keeps_the_colours_of_the_clips_own_matrix_and_range(string name, int width, int height, string[] tags, bool bt709, bool fullRange)
+    {
+        var path = PictureClips.Bars(fixture, name, width, height, "yuv420p", tags);
+        var expected = ColourReference.Frames(path, bt709 ? ColourReference.Bt709 : ColourReference.Bt601, fullRange);
+        using var decoder = NewDecoder();
+        await decoder.OpenAsync(path);
+
+        decoder.ExpectPictures(expected, 2, name);
+    }
+
+    [Fact]
+    public async Task Plays_the_main_video_stream_not_a_still_picture_ahead_of_it()
+    {
+        using var decoder = NewDecoder();
+        await decoder.OpenAsync(OddFiles.StillAhead(fixture));
+
+        decoder.Seek(45);
+
+        Assert.Equal((320, 240), (decoder.FrameWidth, decoder.FrameHeight));
+        var frame = decoder.NextFrame();
+        Assert.Equal(45, Barcode.Read(frame.Pixels, frame.Width, frame.Height));
+    }
+
     [Fact]
     public async Task Opening_a_damaged_file_fails_with_the_probes_reason()
     {

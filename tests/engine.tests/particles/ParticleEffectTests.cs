@@ -202,4 +202,35 @@ public class ParticleEffectTests : IDisposable
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), gradient.Evaluate(0.4f));
         Assert.Equal(Color.Black, gradient.Evaluate(1));
     }
+    [Fact]
+    public void A_moving_emitter_leaves_its_particles_along_its_path_and_drag_slows_them()
+    {
+        var path = (X: AnimationCurve.Tween(0, 0, 1, 300), Y: AnimationCurve.Tween(0, 0, 1, -100));
+        var trail = Effect(configure: e =>
+        {
+            e.Bursts = [];
+            e.EmissionRate = 60;
+            e.Duration = 1;
+            e.Looping = false;
+            e.ShapeRadius = 0;
+            e.StartSpeed = FloatRange.Constant(0);
+            e.Gravity = Vector2.Zero;
+            e.StartLifetime = FloatRange.Constant(5);
+            e.EmitterPathX = path.X;
+            e.EmitterPathY = path.Y;
+        });
+        trail.Simulate(1f);
+        var particles = trail.Particles.ToArray();
+        Assert.True(particles.Length > 50);
+        // Oldest first: born at the start of the path, the newest near its end, each on the line between.
+        Assert.InRange(particles[0].Position.X, 0, 6);
+        Assert.InRange(particles[^1].Position.X, 280, 300);
+        Assert.All(particles, p => Assert.Equal(-p.Position.X / 3, p.Position.Y, 1));
+
+        var free = Effect(configure: e => e.Gravity = Vector2.Zero);
+        var slowed = Effect(configure: e => { e.Gravity = Vector2.Zero; e.Drag = 2; });
+        free.Simulate(0.4f);
+        slowed.Simulate(0.4f);
+        Assert.True(slowed.Particles[0].Velocity.Length() < free.Particles[0].Velocity.Length() * 0.6f);
+    }
 }

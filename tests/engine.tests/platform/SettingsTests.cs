@@ -232,4 +232,34 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal("12345678", settings.GetText("SavePassword", "default"));
     }
+
+    [Fact]
+    public void Set_writes_the_key_keeps_the_others_and_is_read_back_now_and_at_the_next_start()
+    {
+        var settings = Load("""{ "Camera": "test", "Language": "French" }""");
+
+        Assert.True(settings.Set("Language", "Japanese"));
+        Assert.True(settings.Set("MuteSwitch", true));
+
+        Assert.Equal("Japanese", settings.GetString("Language", ""));
+        Assert.True(settings.GetBool("MuteSwitch", false));
+        var next = new Settings(_path, "dunmarrow", FakeEnvironment.Of());
+        Assert.Equal("Japanese", next.GetString("Language", ""));
+        Assert.True(next.GetBool("MuteSwitch", false));
+        Assert.Equal("test", next.GetString("Camera", ""));
+        Assert.False(File.Exists(_path + ".tmp"));
+    }
+
+    [Fact]
+    public void Set_leaves_a_file_that_is_not_an_object_alone_and_keeps_the_value_for_the_run()
+    {
+        using var log = new LogCapture();
+        var settings = Load("[1, 2]");
+
+        Assert.False(settings.Set("Language", "Thai"));
+
+        Assert.Equal("Thai", settings.GetString("Language", ""));
+        Assert.Equal("[1, 2]", File.ReadAllText(_path));
+        Assert.Contains(log.Warnings, w => w.Contains("kept for this run only"));
+    }
 }

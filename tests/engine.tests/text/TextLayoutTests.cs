@@ -54,6 +54,46 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_katakana_word_stays_on_one_line_at_every_width()
+    {
+        const string text = "サウンドとエフェクトとステッカー";
+        var settings = Settings() with { VerticalOverflow = VerticalWrapMode.Overflow };
+
+        for (var width = 110; width <= 360; width += 5)
+        {
+            var lines = GlyphLines(Lay(text, new Rect(0, 0, width, 100), settings));
+            foreach (var (from, length) in new[] { (0, 4), (5, 5), (11, 5) })
+            {
+                Assert.Single(lines.Skip(from).Take(length).Distinct());
+            }
+        }
+    }
+
+    [Fact]
+    public void A_paragraph_does_not_end_on_a_lone_word_when_a_slightly_narrower_wrap_avoids_it()
+    {
+        var settings = Settings() with { VerticalOverflow = VerticalWrapMode.Overflow };
+        var lastWord = "net.".Length;
+        var preferred = Lay(Paragraph, Wide, settings).PreferredWidth;
+
+        // Just too narrow for the whole sentence: a plain wrap leaves "net." alone on the second line.
+        var result = Lay(Paragraph, new Rect(0, 0, preferred - 4, 100), settings);
+        var lines = GlyphLines(result);
+
+        Assert.Equal(2, result.LineCount);
+        Assert.True(lines.Count(l => l == lines[^1]) > lastWord, "the last line holds more than its last word");
+        Assert.True(Bounds(result).XMax <= preferred);
+    }
+
+    // The line of each drawn glyph, in text order: glyphs of one line sit well within a line's height of the first one's.
+    private static List<int> GlyphLines(TextLayoutResult result)
+    {
+        var lineHeight = Lay("H", Wide, Settings()).PreferredHeight;
+        var first = result.Quads[0].Position.Center.Y;
+        return [.. result.Quads.Select(q => (int)MathF.Round((first - q.Position.Center.Y) / lineHeight))];
+    }
+
+    [Fact]
     public void Explicit_line_breaks_start_new_lines_and_line_spacing_spreads_them()
     {
         var settings = Settings() with { VerticalOverflow = VerticalWrapMode.Overflow };

@@ -25,9 +25,8 @@ namespace Corvel.UI
 
         private const string SHOW_TRIGGER = "Show";
         private const string HIDE_TRIGGER = "Hide";
-        // Editing steps, as the editing flow numbers them.
-        private const int CROP_STEP = 1;
-        private const int PREVIEW_STEP = 7;
+        private const int CROP_STEP = (int)VideoEditingState.Crop;
+        private const int PREVIEW_STEP = (int)VideoEditingState.Preview;
         // Playback's own slider updates stay below this, so they do not count as seeks.
         private const float SEEK_TOLERANCE = 0.005f;
 
@@ -38,11 +37,11 @@ namespace Corvel.UI
         protected bool m_IsHudOn = true;
         protected IVideoWindow? m_EditingWindow;
 
-        /// <summary>The video manager's in-edition flag; wired by the video manager, not editing until then.</summary>
-        public static Func<bool> IsEditing { get; set; } = () => false;
+        /// <summary>The video manager's in-edition flag; a test may stand in for it.</summary>
+        public static Func<bool> IsEditing { get; set; } = VideoIsInEdition;
 
-        /// <summary>The editing manager's current step (its state number); 0 while there is no editor.</summary>
-        public static Func<int> EditingStep { get; set; } = () => 0;
+        /// <summary>The editing manager's current step (its state number); 0 while there is no editor. A test may stand in for it.</summary>
+        public static Func<int> EditingStep { get; set; } = CurrentEditingStep;
 
         public bool IsHudOn => m_IsHudOn;
 
@@ -133,6 +132,10 @@ namespace Corvel.UI
             }
             Hide();
         }
+
+        public static bool VideoIsInEdition() => VideoManager.Exists() && VideoManager.Instance is { m_InEdition: true };
+
+        public static int CurrentEditingStep() => VideoEditingManager.Instance is { } editor ? (int)editor.CurrentState : 0;
 
         // While editing, only the preview step hides the controls by itself.
         private static bool AutoAllowed() => !IsEditing() || EditingStep() == PREVIEW_STEP;

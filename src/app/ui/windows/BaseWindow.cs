@@ -37,6 +37,10 @@ namespace Corvel
 
         public WindowState CurrentState => (WindowState)(m_WindowSM?.CurrentState ?? 0);
 
+        /// <summary>Whether this is the open window in front of every other, the one keys are meant for.</summary>
+        protected bool IsFrontWindow() =>
+            WindowManager.Exists() && WindowManager.Instance!.GetAllWindows() is { Length: > 0 } windows && windows[^1] == this;
+
         protected override void OnAwake()
         {
             m_CanvasGroup = GetComponent<CanvasGroup>();

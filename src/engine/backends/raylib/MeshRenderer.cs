@@ -5,7 +5,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws 3D meshes lit by one directional light plus ambient (Lambert), times their colour and texture,
+/// Draws 3D meshes lit by one directional light plus ambient (Lambert), a rim light and a highlight, times their colour and texture,
 /// depth-tested inside a viewport. Each mesh is uploaded once, as unindexed triangles.
 /// </summary>
 internal sealed unsafe class MeshRenderer : IDisposable
@@ -36,12 +36,20 @@ internal sealed unsafe class MeshRenderer : IDisposable
         uniform vec3 toLight;
         uniform vec4 lightColor;
         uniform vec4 ambientColor;
+        uniform vec4 rimColor;
+        uniform float specular;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            float lambert = max(dot(normalize(fragNormal), toLight), 0.0);
-            finalColor = vec4(base.rgb * (ambientColor.rgb + lightColor.rgb * lambert), base.a);
+            vec3 normal = normalize(fragNormal);
+            float lambert = max(dot(normal, toLight), 0.0);
+            // The camera looks down -z, so the eye direction is +z everywhere near the view's centre.
+            float facing = max(normal.z, 0.0);
+            float rim = pow(1.0 - facing, 3.0);
+            float highlight = specular * pow(max(dot(normal, normalize(toLight + vec3(0.0, 0.0, 1.0))), 0.0), 48.0);
+            vec3 lit = base.rgb * (ambientColor.rgb + lightColor.rgb * lambert) + rimColor.rgb * rim + lightColor.rgb * highlight;
+            finalColor = vec4(lit, base.a);
         }
         """;
 
@@ -57,6 +65,8 @@ internal sealed unsafe class MeshRenderer : IDisposable
     private readonly int _toLight;
     private readonly int _lightColor;
     private readonly int _ambient;
+    private readonly int _rim;
+    private readonly int _specular;
     private readonly List<GpuMesh> _meshes = [];
 
     public MeshRenderer()
@@ -68,6 +78,8 @@ internal sealed unsafe class MeshRenderer : IDisposable
         _toLight = _program.Location("toLight");
         _lightColor = _program.Location("lightColor");
         _ambient = _program.Location("ambientColor");
+        _rim = _program.Location("rimColor");
+        _specular = _program.Location("specular");
     }
 
     /// <summary>
@@ -98,6 +110,8 @@ internal sealed unsafe class MeshRenderer : IDisposable
         GpuProgram.SetVector(_toLight, toLight);
         GpuProgram.SetVector(_lightColor, ToVector(draw.LightColor));
         GpuProgram.SetVector(_ambient, ToVector(draw.AmbientColor));
+        GpuProgram.SetVector(_rim, ToVector(draw.RimColor));
+        GpuProgram.SetFloat(_specular, draw.Specular);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.Vao);

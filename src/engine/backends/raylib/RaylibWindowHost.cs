@@ -71,6 +71,9 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
+    /// <summary>Gives the window another size (the screen follows on the next frame).</summary>
+    public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
+
     public void Dispose()
     {
         if (_disposed)

@@ -25,7 +25,7 @@ public sealed class CameraService
     public const string TestCameraSetting = "test";
 
     /// <summary>The setting with the ffmpeg program or its folder; empty searches PATH.</summary>
-    public const string FfmpegPathSetting = "FfmpegPath";
+    public const string FfmpegPathSetting = FfmpegTools.PathSetting;
 
     /// <summary>The folder under the persistent data folder where clips are captured.</summary>
     public const string CaptureFolderName = "capture";
@@ -198,7 +198,7 @@ public sealed class CameraService
         var settings = Application.Settings;
         var folders = Application.Folders;
         var options = new CameraServiceOptions(
-            new FfmpegTools(settings.GetString(FfmpegPathSetting, "")),
+            FfmpegTools.FromSettings(settings),
             Path.Combine(folders.PersistentDataPath, CaptureFolderName))
         {
             Camera = settings.GetString(CameraSetting, ""),

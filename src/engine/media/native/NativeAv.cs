@@ -20,6 +20,10 @@ internal static partial class NativeAv
 
     public const int ThreadFrame = 1;
 
+    // libavutil's colour ranges.
+    public const int RangeLimited = 1;
+    public const int RangeFull = 2;
+
     private static readonly Lazy<string?> s_problem = new(FindProblem);
 
     static NativeAv()
@@ -34,7 +38,10 @@ internal static partial class NativeAv
     public static string? Problem => s_problem.Value;
 
     [LibraryImport(LibraryName, EntryPoint = "dmav_open", StringMarshalling = StringMarshalling.Utf8)]
-    public static partial int Open(string path, int threads, int threadType, out NativeDecoderHandle handle);
+    public static partial int Open(string path, int streamIndex, int threads, int threadType, out NativeDecoderHandle handle);
+
+    [LibraryImport(LibraryName, EntryPoint = "dmav_set_colour")]
+    public static partial int SetColour(NativeDecoderHandle handle, int matrix, int range);
 
     [LibraryImport(LibraryName, EntryPoint = "dmav_error")]
     public static partial nint Error(NativeDecoderHandle handle);

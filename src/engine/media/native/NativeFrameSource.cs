@@ -41,8 +41,12 @@ internal sealed class NativeFrameSource : IFrameSource
 
     public int NextIndex { get; private set; }
 
-    /// <summary>Opens <paramref name="path"/> for frames scaled to <paramref name="width"/> by <paramref name="height"/>.</summary>
-    public static NativeFrameSource Open(string path, int width, int height)
+    /// <summary>
+    /// Opens <paramref name="path"/> for frames scaled to <paramref name="width"/> by <paramref name="height"/>,
+    /// from video stream <paramref name="videoStream"/> (negative: the library's choice) read with
+    /// <paramref name="colour"/> (null: each picture's tags).
+    /// </summary>
+    public static NativeFrameSource Open(string path, int width, int height, int videoStream = -1, VideoColour? colour = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -60,7 +64,11 @@ internal sealed class NativeFrameSource : IFrameSource
         {
             throw new MediaException("The in-process video decoder is not available.", NativeAv.Problem);
         }
-        var result = NativeAv.Open(full, s_threads, NativeAv.ThreadFrame, out var handle);
+        var result = NativeAv.Open(full, videoStream, s_threads, NativeAv.ThreadFrame, out var handle);
+        if (result >= 0 && colour is not null)
+        {
+            result = NativeAv.SetColour(handle, (int)colour.Matrix, colour.FullRange ? NativeAv.RangeFull : NativeAv.RangeLimited);
+        }
         if (result < 0)
         {
             var reason = NativeAv.ErrorOf(handle);

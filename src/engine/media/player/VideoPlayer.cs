@@ -50,10 +50,10 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Raised with a message for the user when the clip cannot be opened or decoded.</summary>
     public event Action<string>? ErrorOccurred;
 
-    /// <summary>The FFmpeg programs players use unless <see cref="Tools"/> is set; found on PATH until the app sets its own.</summary>
+    /// <summary>The FFmpeg programs players use unless <see cref="Tools"/> is set: the app's own (<see cref="FfmpegTools.Shared"/>) unless set here.</summary>
     public static FfmpegTools DefaultTools
     {
-        get => s_defaultTools ??= new FfmpegTools();
+        get => s_defaultTools ?? FfmpegTools.Shared;
         set => s_defaultTools = value;
     }
 

@@ -118,6 +118,29 @@ public sealed class NativeFrameSourceTests(MediaFixture fixture)
         Assert.All(Enumerable.Range(0, width * height), i => Assert.Equal(255, pixels[i * 4 + 3]));
     }
 
+    // The converter writes in blocks; a width they do not divide must not spill past the picture.
+    [Theory]
+    [MemberData(nameof(VideoDecoderTests.PhoneSizes), MemberType = typeof(VideoDecoderTests))]
+    public void Full_size_pictures_stay_inside_their_buffer(int width, int height)
+    {
+        const int Guard = 4096;
+        var path = PictureClips.Sized(fixture, width, height);
+        using var source = NativeFrameSource.Open(path, width, height);
+        var pixels = new byte[width * height * 4 + Guard];
+        Array.Fill(pixels, (byte)0xA5, width * height * 4, Guard);
+
+        source.Begin(path, 0, new FrameRate(60, 1));
+        var frames = 0;
+        while (source.ReadFrame(pixels, CancellationToken.None))
+        {
+            frames++;
+            var spilled = Array.FindIndex(pixels, width * height * 4, Guard, b => b != 0xA5);
+            Assert.True(spilled < 0, $"frame {frames} wrote {spilled - width * height * 4} bytes past the picture");
+        }
+
+        Assert.Equal(10, frames);
+    }
+
     // The same picture as ffmpeg's own scale filter gives: colours, range and channel order.
     [Theory]
     [InlineData(320, 240)]
@@ -125,7 +148,7 @@ public sealed class NativeFrameSourceTests(MediaFixture fixture)
     public void Pictures_match_what_the_ffmpeg_program_decodes(int width, int height)
     {
         using var native = NativeFrameSource.Open(fixture.Silent, width, height);
-        using var process = DecodeStream.Spawn(fixture.Tools, width, height);
+        using var process = DecodeStream.Spawn(fixture.Tools, new DecodeFormat(width, height, -1, null));
         var fromNative = new byte[width * height * 4];
         var fromProcess = new byte[width * height * 4];
 

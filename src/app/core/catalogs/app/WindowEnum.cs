@@ -30,4 +30,5 @@ public class WindowEnum : WindowEnumTemplate
     public static readonly WindowValue VideoPlayerPopup = new WindowValue("VideoPlayerPopup");
     public static readonly WindowValue VideoTheaterWindow = new WindowValue("VideoTheaterWindow");
     public static readonly WindowValue VideoTooShortPopup = new WindowValue("VideoTooShortPopup");
+    public static readonly WindowValue SettingsPopup = new WindowValue("SettingsPopup");
 }

@@ -71,9 +71,9 @@ public class AnimatedElement : FrameAnimatedElement
 
     protected override void OnEnable() => m_LoopTimer = 0f;
 
-    protected override void OnUpdate()
+    // Posed after the player has shown this frame's picture and set the shared clock in its late update.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
         if (m_IsPreview || !MarksReady)
         {
             return;

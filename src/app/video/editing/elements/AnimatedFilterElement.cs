@@ -52,9 +52,9 @@ public class AnimatedFilterElement : EditingElement
         }
     }
 
-    protected override void OnUpdate()
+    // Posed after the player has shown this frame's picture and set the shared clock in its late update.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
         m_VideoPlayer ??= EditingScene.FindVideoPlayer(SceneObject);
         var frameRate = (float)(m_VideoPlayer?.FrameRate ?? 0);
         if (frameRate <= 0)

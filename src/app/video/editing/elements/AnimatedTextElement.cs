@@ -36,13 +36,11 @@ public class AnimatedTextElement : AnimatedElement
         base.OnStart();
     }
 
+    // A text's loop follows its in-phase instead of starting with it.
     protected override void ComputeFrameMarks(float i_FrameRate)
     {
-        var r = m_StartingFrame;
-        m_InEndingFrame = r + (int)(i_FrameRate * m_InAnimationTime);
-        m_EndingFrame = r + (int)(i_FrameRate * m_Duration);
+        base.ComputeFrameMarks(i_FrameRate);
         m_LoopEndingFrame = m_InEndingFrame + (int)(i_FrameRate * m_LoopAnimationTime);
-        m_OutStartingFrame = m_EndingFrame - (int)(i_FrameRate * m_OutAnimationTime);
     }
 
     // The bent texts lay themselves out once, a frame after the marks, when the label has its final text.

@@ -36,9 +36,9 @@ public class AnimatedWaveElement : FrameAnimatedElement
 
     protected override void OnEnable() => m_LoopTimer = 0f;
 
-    protected override void OnUpdate()
+    // Posed after the player has shown this frame's picture and set the shared clock in its late update.
+    protected override void OnLateUpdate()
     {
-        base.OnUpdate();
         if (m_IsPreview || !MarksReady)
         {
             return;

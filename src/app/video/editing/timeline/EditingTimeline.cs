@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Corvel.AssetBundles.Reference;
 using Engine.Core;
@@ -29,6 +30,13 @@ public class EditingTimeline : Behaviour
 
     /// <summary>The frame, relative to the crop's start, under an anchored x.</summary>
     public int XToFrame(float i_X, int i_FrameCount) => m_Width > 0 ? (int)(i_X / m_Width * i_FrameCount) : 0;
+
+    /// <summary>A position in seconds as minutes and seconds, "1:15" for 75.4 s.</summary>
+    public static string FormatTime(double i_Seconds)
+    {
+        var time = TimeSpan.FromSeconds(Math.Max(0, i_Seconds));
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", (int)time.TotalMinutes, time.Seconds);
+    }
 
     /// <summary>Seconds from the crop's start to the frame on screen.</summary>
     public double CurrentTime()
@@ -241,7 +249,8 @@ public class EditingTimeline : Behaviour
         for (var i = 0; i < m_TimelineElements.Count; i++)
         {
             var bar = m_TimelineElements[i];
-            var real = Math.Clamp(bar.m_RealStartingFrame, 0, 10000);
+            // Not capped at frame 10000: a five-minute clip at 60 frames per second runs to frame 18000.
+            var real = Math.Max(0, bar.m_RealStartingFrame);
             if (real < start || real > end)
             {
                 DestroyBar(bar);
@@ -269,8 +278,7 @@ public class EditingTimeline : Behaviour
         {
             return;
         }
-        var time = CurrentTime();
-        var text = string.Format("{0:0}:{1:00}", Math.Floor(time / 60), Math.Floor(time % 60));
+        var text = FormatTime(CurrentTime());
         foreach (var label in m_Time)
         {
             label.Text = text;

@@ -105,33 +105,32 @@ public class TimelineItem : Behaviour, IPointerDownHandler, IBeginDragHandler, I
         SetGarbageVisible(true);
     }
 
+    // Positions are worked out in the item panel's space; a bar dragged down toward the bin leaves the panel for
+    // its parent only afterwards, keeping where it is on screen.
     public void MouseDrag(Vector2 i_Screen)
     {
         if (m_Timeline is null)
         {
             return;
         }
+        Reparent(m_Parent);
         if (!m_Timeline.IsOverlapping)
         {
             DragStartingPos = RectTr.AnchoredPosition;
         }
         var finger = EditingScene.ScreenToWorld(SceneObject, i_Screen);
-        Transform.Position = new Vector3(finger.X, finger.Y, 0) - m_InputOffset;
+        Transform.Position = finger - m_InputOffset;
         var anchored = RectTr.AnchoredPosition;
         var x = m_Timeline.IsOverlapping ? DragStartingPos.X : anchored.X;
-        var y = anchored.Y;
-        if (y > LEAVE_STRIP_Y)
-        {
-            y = m_ItemYValue;
-            Reparent(m_Parent);
-        }
-        else
-        {
-            Reparent(m_Parent?.ParentRect);
-        }
+        var onStrip = anchored.Y > LEAVE_STRIP_Y;
+        var y = onStrip ? m_ItemYValue : anchored.Y;
         RectTr.AnchoredPosition = new Vector2(x, Math.Clamp(y, FLOOR_Y, 0f));
         RectTr.LocalPosition = RectTr.LocalPosition with { Z = 0 };
         m_Timeline.MoveItemInTimeline(this);
+        if (!onStrip)
+        {
+            Reparent(m_Parent?.ParentRect);
+        }
         m_EditingWindow?.SetGarbageColor(IsOverGarbage());
     }
 
@@ -147,6 +146,7 @@ public class TimelineItem : Behaviour, IPointerDownHandler, IBeginDragHandler, I
         {
             Reparent(m_Parent);
             var x = m_Timeline is { IsOverlapping: true } ? DragStartingPos.X : RectTr.AnchoredPosition.X;
+            RectTr.LocalPosition = RectTr.LocalPosition with { Z = 0 };
             RectTr.AnchoredPosition = new Vector2(x, m_ItemYValue);
         }
         m_EditingWindow?.UpdateVideoPlayer();
