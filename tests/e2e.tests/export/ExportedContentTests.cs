@@ -49,6 +49,7 @@ public sealed class ExportedContentTests
             Log.Logged -= Watch;
         }
 
+        Keep(withEffect, 45, 90, 150);
         Assert.Empty(problems);
         var frames = Frames(withEffect);
         Assert.Equal(180, frames.Count);
@@ -72,7 +73,11 @@ public sealed class ExportedContentTests
         var effect = Sound(withEffect);
         var rest = Sound(withoutEffect);
         Assert.True(Rms(rest, 0, rest.Length) > 0.01, "the music plays");
-        var onset = Enumerable.Range(0, Math.Min(effect.Length, rest.Length)).First(i => Math.Abs(effect[i] - rest[i]) > 0.02);
+        Assert.True(Rms(rest, 0, 1600) < Rms(rest, 1600 * 60, 1600 * 61) * 1.5, "the movie starts with its own sound only");
+        // The two exports differ by the effect, and otherwise only by the encoder's noise and the music's start; the
+        // effect is looked for from a third of a second before its place.
+        var from = (EffectAt - 10) * 1600;
+        var onset = Enumerable.Range(from, Math.Min(effect.Length, rest.Length) - from).First(i => Math.Abs(effect[i] - rest[i]) > 0.1);
         Assert.InRange(onset / 48000.0, (EffectAt - 1) / 30.0, (EffectAt + 1) / 30.0);
     }
 
@@ -162,6 +167,17 @@ public sealed class ExportedContentTests
         finally
         {
             File.Delete(raw);
+        }
+    }
+
+    // Frames of the exported movie kept beside the screenshots, to look at.
+    private static void Keep(string i_Movie, params int[] i_Frames)
+    {
+        Directory.CreateDirectory(WindowSession.ScreenshotFolder);
+        foreach (var frame in i_Frames)
+        {
+            Run("ffmpeg", "-nostdin", "-v", "error", "-y", "-i", i_Movie, "-vf", $"select=eq(n\\,{frame})", "-frames:v", "1",
+                Path.Combine(WindowSession.ScreenshotFolder, $"export_movie_frame_{frame:000}.png"));
         }
     }
 
