@@ -148,7 +148,7 @@ public sealed class ExportedContentTests
     private static string BlueClip(string i_Path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(i_Path)!);
-        Run("ffmpeg", "-nostdin", "-v", "error", "-y", "-f", "lavfi", "-i", $"color=0x2050C0:size={Width}x{Height}:rate=30",
+        MediaTools.Ffmpeg("-f", "lavfi", "-i", $"color=0x2050C0:size={Width}x{Height}:rate=30",
             "-f", "lavfi", "-i", "anullsrc=r=48000:cl=stereo", "-t", "7", "-c:v", "libx264", "-preset", "ultrafast", "-g", "15",
             "-pix_fmt", "yuv420p", "-colorspace", "bt709", "-c:a", "aac", "-shortest", i_Path);
         return i_Path;
@@ -159,7 +159,7 @@ public sealed class ExportedContentTests
         var raw = Path.Combine(Path.GetTempPath(), $"dunmarrow-export-{Guid.NewGuid():N}.rgb");
         try
         {
-            Run("ffmpeg", "-nostdin", "-v", "error", "-i", i_Movie, "-f", "rawvideo", "-pix_fmt", "rgb24", raw);
+            MediaTools.Ffmpeg("-i", i_Movie, "-f", "rawvideo", "-pix_fmt", "rgb24", raw);
             var bytes = File.ReadAllBytes(raw);
             var size = Width * Height * 3;
             return Enumerable.Range(0, bytes.Length / size).Select(i => new Picture(bytes.AsMemory(i * size, size))).ToList();
@@ -176,7 +176,7 @@ public sealed class ExportedContentTests
         Directory.CreateDirectory(WindowSession.ScreenshotFolder);
         foreach (var frame in i_Frames)
         {
-            Run("ffmpeg", "-nostdin", "-v", "error", "-y", "-i", i_Movie, "-vf", $"select=eq(n\\,{frame})", "-frames:v", "1",
+            MediaTools.Ffmpeg("-i", i_Movie, "-vf", $"select=eq(n\\,{frame})", "-frames:v", "1",
                 Path.Combine(WindowSession.ScreenshotFolder, $"export_movie_frame_{frame:000}.png"));
         }
     }
@@ -186,7 +186,7 @@ public sealed class ExportedContentTests
         var raw = Path.Combine(Path.GetTempPath(), $"dunmarrow-export-{Guid.NewGuid():N}.f32");
         try
         {
-            Run("ffmpeg", "-nostdin", "-v", "error", "-i", i_Movie, "-map", "0:a:0", "-f", "f32le", "-ac", "1", "-ar", "48000", raw);
+            MediaTools.Ffmpeg("-i", i_Movie, "-map", "0:a:0", "-f", "f32le", "-ac", "1", "-ar", "48000", raw);
             var bytes = File.ReadAllBytes(raw);
             var samples = new float[bytes.Length / 4];
             Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
@@ -200,19 +200,6 @@ public sealed class ExportedContentTests
 
     private static double Rms(float[] i_Samples, int i_From, int i_To) =>
         Math.Sqrt(i_Samples[i_From..i_To].Select(s => (double)s * s).Average());
-
-    private static void Run(string i_Program, params string[] i_Arguments)
-    {
-        var info = new ProcessStartInfo(i_Program) { RedirectStandardError = true };
-        foreach (var argument in i_Arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{i_Program} failed: {error}");
-    }
 
     /// <summary>One decoded frame: the average colour of its centre and of its top-left corner.</summary>
     private sealed class Picture(ReadOnlyMemory<byte> i_Pixels)
