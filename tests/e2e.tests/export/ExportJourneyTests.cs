@@ -48,6 +48,41 @@ public sealed class ExportJourneyTests
     }
 
     [WindowFact]
+    public void The_theaters_export_button_asks_then_saves_the_movie_into_the_album_and_comes_back()
+    {
+        using var session = new WindowSession(900, 1600);
+        var clip = NumberedClip(Application.Folders.PersistentDataPath, "Video_0_numbered.mp4", 360, 640);
+        Seed(clip, startFrame: 0, endFrame: 150);
+        Application.Preferences.SetInt("HasLaunch", 1);
+        session.Load("ApplicationLauncher");
+        var menu = Journey.WaitForIdle(session, WindowEnum.MainMenuWindow);
+        Journey.Click(session, Journey.Descendant(menu, "Theater"));
+        var theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
+        for (var i = 0; i < 600 && (theater.Cards.Count == 0 || theater.Cards[0].ButtonsAlpha < 0.99f); i++)
+        {
+            session.Run(1);
+        }
+
+        Journey.Click(session, theater.Cards[0].SceneObject.Find("Buttons/Export")!);
+        var confirm = Journey.WaitForIdle(session, WindowEnum.ConfirmExportPopup);
+        session.Capture("export_confirm_900x1600");
+        Journey.Click(session, Journey.Descendant(confirm, "Yes"));
+        var watch = Stopwatch.StartNew();
+        RecorderTransfer? recorder = null;
+        while (recorder?.SavedPath is null && watch.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            session.Run(1);
+            recorder ??= RecorderTransfer.Instance;
+        }
+        session.Capture("export_done_900x1600");
+        Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
+
+        var movie = Assert.Single(Directory.GetFiles(Path.Combine(Application.Folders.VideosPath, RecorderTransfer.ALBUM_NAME)));
+        Assert.Equal("360,640,30/1,180", MediaTools.Probe(movie, "stream=width,height,r_frame_rate,nb_frames"));
+        Assert.True(session.Runtime.Scenes.IsLoaded("Navigation"));
+    }
+
+    [WindowFact]
     public void The_command_line_exports_a_finished_movie_and_says_when_there_is_none()
     {
         var root = Path.Combine(Path.GetTempPath(), "dunmarrow-export-cli", Guid.NewGuid().ToString("N"));
