@@ -95,6 +95,18 @@ public sealed class AudioSystem : IDisposable
         return new SinkRestore(this, previous, sink);
     }
 
+    /// <summary>Stops every voice that plays, is scheduled or paused now, each with its short ramp.</summary>
+    public void StopAll()
+    {
+        lock (Sync)
+        {
+            foreach (var voice in _queued.ToArray())
+            {
+                voice.Stop();
+            }
+        }
+    }
+
     /// <summary>Once per frame on the main thread: the sink renders what this frame needs.</summary>
     public void Tick(double deltaSeconds) => _sink.Tick(deltaSeconds);
 

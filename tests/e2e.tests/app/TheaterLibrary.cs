@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -46,8 +45,8 @@ public static class TheaterLibrary
         var movie = Path.Combine(i_DataFolder, $"Video_{i_Slot}_20261225_120000.mp4");
         var thumbnail = Path.Combine(i_DataFolder, $"20261225_12000{i_Slot}.png");
         var source = $"testsrc2=size={i_Width}x{i_Height}:rate=30,hue=H={i_Slot}*1.3,drawbox=x=0:y=ih*0.8:w=iw:h=ih*0.2:color={i_Colour}:t=fill";
-        Ffmpeg("-f", "lavfi", "-i", source, "-t", i_Seconds.ToString(), "-c:v", "libx264", "-preset", "veryfast", "-g", "15", "-pix_fmt", "yuv420p", movie);
-        Ffmpeg("-i", movie, "-frames:v", "1", thumbnail);
+        MediaTools.Ffmpeg("-f", "lavfi", "-i", source, "-t", i_Seconds.ToString(), "-c:v", "libx264", "-preset", "veryfast", "-g", "15", "-pix_fmt", "yuv420p", movie);
+        MediaTools.Ffmpeg("-i", movie, "-frames:v", "1", thumbnail);
         return (movie, thumbnail);
     }
 
@@ -134,21 +133,5 @@ public static class TheaterLibrary
     {
         using var stream = i_Archive.CreateEntry(i_Entry).Open();
         stream.Write(i_Bytes);
-    }
-
-    private static void Ffmpeg(params string[] i_Arguments)
-    {
-        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in (string[])["-v", "error", "-y", .. i_Arguments])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException("ffmpeg failed: " + errors.Result);
-        }
     }
 }

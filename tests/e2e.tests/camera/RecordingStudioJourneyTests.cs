@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvel;
 using Corvel.Localization;
 using Corvel.Window;
@@ -39,8 +38,8 @@ public sealed class RecordingStudioJourneyTests
         var slot = Slot();
         Assert.False(slot.m_IsDoneEditing);
         Assert.Equal(Path.Combine(Application.PersistentDataPath, CameraService.CaptureFolderName), Path.GetDirectoryName(slot.m_VideoPath));
-        Assert.Equal("h264,1280,720", Probe(slot.m_VideoPath, "stream=codec_name,width,height"));
-        Assert.InRange(double.Parse(Probe(slot.m_VideoPath, "stream=duration"), System.Globalization.CultureInfo.InvariantCulture), 5.5, 8);
+        Assert.Equal("h264,1280,720", MediaTools.Probe(slot.m_VideoPath, "stream=codec_name,width,height"));
+        Assert.InRange(double.Parse(MediaTools.Probe(slot.m_VideoPath, "stream=duration"), System.Globalization.CultureInfo.InvariantCulture), 5.5, 8);
         Assert.False(WindowEnum.CameraCaptureWindow.IsOpen);
     }
 
@@ -53,7 +52,7 @@ public sealed class RecordingStudioJourneyTests
         var phone = Path.Combine(Application.Folders.VideosPath, "Elfmeter.mp4");
         Directory.CreateDirectory(Path.GetDirectoryName(phone)!);
         // A phone films portrait as a landscape picture with a quarter-turn mark.
-        Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=1920x1080:rate=60", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=48000",
+        MediaTools.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=1920x1080:rate=60", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=48000",
             "-t", "2", "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", "-c:a", "aac", phone);
         Mp4Rotation.Set(phone, 90);
         var notes = Path.Combine(Application.Folders.VideosPath, "Aufstellung.mp4");
@@ -77,9 +76,9 @@ public sealed class RecordingStudioJourneyTests
         var slot = Slot();
         Assert.False(slot.m_IsDoneEditing);
         Assert.Equal(0f, slot.m_VideoRotation);
-        Assert.Equal("1080,1920", Probe(slot.m_VideoPath, "stream=width,height"));
+        Assert.Equal("1080,1920", MediaTools.Probe(slot.m_VideoPath, "stream=width,height"));
         Assert.Equal("0", CameraService.Shared.GetVideoProperties(slot.m_VideoPath).Rotation.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal("60/1", Probe(slot.m_VideoPath, "stream=r_frame_rate"));
+        Assert.Equal("60/1", MediaTools.Probe(slot.m_VideoPath, "stream=r_frame_rate"));
         Assert.True(File.Exists(phone), "the user's clip stays");
     }
 
@@ -132,24 +131,5 @@ public sealed class RecordingStudioJourneyTests
             Assert.True(DateTime.UtcNow < deadline, "the condition never held");
             session.Run(1);
         }
-    }
-
-    private static string Probe(string path, string entries) => Run("ffprobe", "-v", "error", "-select_streams", "v:0", "-show_entries", entries, "-of", "csv=p=0", path).Trim().Replace('\n', ',');
-
-    private static void Ffmpeg(params string[] arguments) => Run("ffmpeg", ["-v", "error", "-y", .. arguments]);
-
-    private static string Run(string program, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, errors);
-        return output.Result;
     }
 }

@@ -40,11 +40,46 @@ public sealed class ExportJourneyTests
         var path = recorder?.SavedPath ?? throw new TimeoutException("The export did not finish.");
 
         // 150 frames of the clip at 25 fps are 6 s: 180 movie frames.
-        Assert.Equal("640,360,30/1,180", Probe(path, "stream=width,height,r_frame_rate,nb_frames"));
+        Assert.Equal("640,360,30/1,180", MediaTools.Probe(path, "stream=width,height,r_frame_rate,nb_frames"));
         var expected = Enumerable.Range(0, 180).Select(k => 20 + k * ClipRate / 30).ToList();
         Assert.Equal(expected, FrameNumbers(path, 640, 360));
         session.Run(90);
         Assert.True(WindowEnum.VideoTheaterWindow.IsOpen);
+    }
+
+    [WindowFact]
+    public void The_theaters_export_button_asks_then_saves_the_movie_into_the_album_and_comes_back()
+    {
+        using var session = new WindowSession(900, 1600);
+        var clip = NumberedClip(Application.Folders.PersistentDataPath, "Video_0_numbered.mp4", 360, 640);
+        Seed(clip, startFrame: 0, endFrame: 150);
+        Application.Preferences.SetInt("HasLaunch", 1);
+        session.Load("ApplicationLauncher");
+        var menu = Journey.WaitForIdle(session, WindowEnum.MainMenuWindow);
+        Journey.Click(session, Journey.Descendant(menu, "Theater"));
+        var theater = (VideoTheaterWindow)Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
+        for (var i = 0; i < 600 && (theater.Cards.Count == 0 || theater.Cards[0].ButtonsAlpha < 0.99f); i++)
+        {
+            session.Run(1);
+        }
+
+        Journey.Click(session, theater.Cards[0].SceneObject.Find("Buttons/Export")!);
+        var confirm = Journey.WaitForIdle(session, WindowEnum.ConfirmExportPopup);
+        session.Capture("export_confirm_900x1600");
+        Journey.Click(session, Journey.Descendant(confirm, "Yes"));
+        var watch = Stopwatch.StartNew();
+        RecorderTransfer? recorder = null;
+        while (recorder?.SavedPath is null && watch.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            session.Run(1);
+            recorder ??= RecorderTransfer.Instance;
+        }
+        session.Capture("export_done_900x1600");
+        Journey.WaitForIdle(session, WindowEnum.VideoTheaterWindow);
+
+        var movie = Assert.Single(Directory.GetFiles(Path.Combine(Application.Folders.VideosPath, RecorderTransfer.ALBUM_NAME)));
+        Assert.Equal("360,640,30/1,180", MediaTools.Probe(movie, "stream=width,height,r_frame_rate,nb_frames"));
+        Assert.True(session.Runtime.Scenes.IsLoaded("Navigation"));
     }
 
     [WindowFact]
@@ -70,7 +105,7 @@ public sealed class ExportJourneyTests
             var movie = Assert.Single(Directory.GetFiles(output));
             Assert.Contains("Saved: " + movie, stdout);
             Assert.Contains("Exporting:", stdout);
-            Assert.Equal("320,180,30/1,180", Probe(movie, "stream=width,height,r_frame_rate,nb_frames"));
+            Assert.Equal("320,180,30/1,180", MediaTools.Probe(movie, "stream=width,height,r_frame_rate,nb_frames"));
 
             var (emptyCode, _, stderr) = RunApp(root, "--export", "4");
             Assert.Equal(3, emptyCode);
@@ -102,7 +137,7 @@ public sealed class ExportJourneyTests
         Directory.CreateDirectory(i_Folder);
         var path = Path.Combine(i_Folder, i_Name);
         var size = string.Create(CultureInfo.InvariantCulture, $"{i_Width}x{i_Height}");
-        Ffmpeg("-f", "lavfi", "-i", $"color=black:size={size}:rate={ClipRate}", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=48000",
+        MediaTools.Ffmpeg("-f", "lavfi", "-i", $"color=black:size={size}:rate={ClipRate}", "-f", "lavfi", "-i", "sine=frequency=330:sample_rate=48000",
             "-t", "8", "-vf", "format=gray,geq=lum='if(lt(Y,H/10),255,if(lt(X,W/2),mod(N,16),floor(N/16))*16+8)',format=yuv420p",
             "-c:v", "libx264", "-preset", "ultrafast", "-qp", "10", "-g", "12", "-c:a", "aac", "-shortest", path);
         return path;
@@ -113,7 +148,7 @@ public sealed class ExportJourneyTests
         var raw = Path.Combine(Path.GetTempPath(), $"dunmarrow-export-{Guid.NewGuid():N}.gray");
         try
         {
-            Ffmpeg("-i", i_Movie, "-f", "rawvideo", "-pix_fmt", "gray", raw);
+            MediaTools.Ffmpeg("-i", i_Movie, "-f", "rawvideo", "-pix_fmt", "gray", raw);
             var bytes = File.ReadAllBytes(raw);
             var frameBytes = i_Width * i_Height;
             int Level(int frame, int x) => bytes[frame * frameBytes + i_Height / 2 * i_Width + x] / 16;
@@ -142,24 +177,5 @@ public sealed class ExportJourneyTests
         var stderr = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(180_000), "the app did not quit");
         return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string Probe(string i_Path, string i_Entry) => Run("ffprobe", "-v", "error", "-select_streams", "v:0", "-show_entries", i_Entry, "-of", "csv=p=0", i_Path).Trim();
-
-    private static void Ffmpeg(params string[] i_Arguments) => Run("ffmpeg", ["-nostdin", "-hide_banner", "-v", "error", "-y", .. i_Arguments]);
-
-    private static string Run(string i_Program, params string[] i_Arguments)
-    {
-        var info = new ProcessStartInfo(i_Program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in i_Arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{i_Program} failed: {error.Result}");
-        return output.Result;
     }
 }

@@ -1,5 +1,6 @@
 using Corvel.AudioManager;
 using Corvel.Window;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Media;
 using Engine.Media.Recording;
@@ -103,6 +104,8 @@ public class RecorderTransfer : Behaviour
             new FrameRate(FRAME_RATE, 1),
             VIDEO_BIT_RATE,
             KEY_FRAME_SECONDS * FRAME_RATE);
+        // The movie starts from silence: the menu's music fading out and the popup's sounds are not part of it.
+        AudioFrameSystem.CurrentAudio?.StopAll();
         try
         {
             m_VideoRecorder = OfflineMovieRecording.Start(m_Picture, settings, (int)Math.Round(m_VideoTime * FRAME_RATE), m_Player.Tools ?? VideoPlayer.DefaultTools);

@@ -93,13 +93,9 @@ public class AudioElement : EditingElement
     protected override void OnStart()
     {
         base.OnStart();
-        m_SpeakerImage ??= GetComponent<Image>();
         FindContext();
         Subscribe(true);
-        if (m_SpeakerImage is not null)
-        {
-            m_SpeakerImage.Enabled = m_ContextKind == PlaybackContext.Editor;
-        }
+        ShowSpeaker();
         if (m_ContextKind == PlaybackContext.Editor && m_Context is IEditingWindow window && IsSet(window.PreviewSFX))
         {
             StopNamed(window.PreviewSFX);
@@ -118,6 +114,8 @@ public class AudioElement : EditingElement
         {
             FindContext();
         }
+        // At once, so the frame the element appears on never shows the icon outside the editor.
+        ShowSpeaker();
         if (m_Player is { IsPlaying: true } && m_Type == VideoEditingState.SFX)
         {
             m_EndingFrame = EndingFrame();
@@ -140,6 +138,15 @@ public class AudioElement : EditingElement
     }
 
     protected override void OnDestroy() => Subscribe(false);
+
+    private void ShowSpeaker()
+    {
+        m_SpeakerImage ??= GetComponent<Image>();
+        if (m_SpeakerImage is not null)
+        {
+            m_SpeakerImage.Enabled = m_ContextKind == PlaybackContext.Editor;
+        }
+    }
 
     private void FindContext()
     {
