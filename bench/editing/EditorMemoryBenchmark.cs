@@ -37,7 +37,7 @@ public static class EditorMemoryBenchmark
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-editor-").FullName;
         try
         {
-            Application.Configure(new AppFolders("dunmarrow", name => name.EndsWith("_DIR", StringComparison.Ordinal) && !name.EndsWith("CONTENT_DIR", StringComparison.Ordinal) ? Path.Combine(folder, name) : null));
+            BenchFolders.Configure(folder);
             VideoPlayer.DefaultTools = tools;
             var pointer = new SimulatedInput();
             using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow editor benchmark", 1280, 720));

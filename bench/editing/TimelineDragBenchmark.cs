@@ -36,8 +36,7 @@ public static class TimelineDragBenchmark
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-timeline-").FullName;
         try
         {
-            Application.Configure(new AppFolders("dunmarrow", i_Name => i_Name.StartsWith("DUNMARROW_", StringComparison.Ordinal) && i_Name.EndsWith("_DIR", StringComparison.Ordinal)
-                ? Path.Combine(folder, i_Name) : Environment.GetEnvironmentVariable(i_Name)));
+            BenchFolders.Configure(folder);
             var clip = Path.Combine(folder, "clip.mp4");
             Media.BenchClock.Ffmpeg(tools.FfmpegPath, ["-f", "lavfi", "-i", "testsrc2=size=1280x720:rate=30", "-t", "30", "-c:v", "libx264", "-preset", "ultrafast", "-g", "30", "-pix_fmt", "yuv420p", clip]);
             Measure(clip, output);

@@ -27,9 +27,7 @@ public static class ExportBenchmark
         var root = Directory.CreateTempSubdirectory("dunmarrow-bench-export-").FullName;
         try
         {
-            string[] own = ["DUNMARROW_DATA_DIR", "DUNMARROW_CACHE_DIR", "DUNMARROW_CONFIG_DIR", "DUNMARROW_VIDEOS_DIR"];
-            var folders = new AppFolders("dunmarrow", name => own.Contains(name) ? Path.Combine(root, name) : Environment.GetEnvironmentVariable(name));
-            Application.Configure(folders);
+            var folders = BenchFolders.Configure(root);
             var clip = Path.Combine(folders.PersistentDataPath, "Video_0_bench.mp4");
             Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=1280x720:rate=30", "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=48000",
                 "-t", Seconds.ToString(), "-c:v", "libx264", "-preset", "ultrafast", "-g", "15", "-pix_fmt", "yuv420p", "-c:a", "aac", "-shortest", clip);

@@ -39,7 +39,7 @@ public static class PlayerBenchmark
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-player-").FullName;
         try
         {
-            Application.Configure(new AppFolders("dunmarrow", name => name.EndsWith("_DIR", StringComparison.Ordinal) && !name.EndsWith("CONTENT_DIR", StringComparison.Ordinal) ? Path.Combine(folder, name) : null));
+            BenchFolders.Configure(folder);
             VideoPlayer.DefaultTools = tools;
             var clip = MakeClip(tools, folder);
             using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow player benchmark", 1280, 720));

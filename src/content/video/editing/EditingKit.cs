@@ -15,11 +15,11 @@ namespace Content.Video.Editing;
 /// </summary>
 public static class EditingKit
 {
-    public const string Show = "Show";
-    public const string Hide = "Hide";
+    public const string Show = Playback.ControlBarAnimations.Show;
+    public const string Hide = Playback.ControlBarAnimations.Hide;
     public const string Preview = "Preview";
 
-    private static readonly Lazy<AnimatorController> s_controls = new(BuildControls);
+    private static readonly Lazy<AnimatorController> s_controls = new(() => Playback.ControlBarAnimations.Build("EditingControls", 0.2f, 0.25f, Preview));
     private static readonly Lazy<AnimatorController> s_spinner = new(() => AnimatorController.Build("Spinner")
         .State("Turn", AnimationClip.Build("Turn").Length(1f).Looping().Rotation("Ring", Interpolation.Linear, (0, 0), (1, -360)).Done())
         .DefaultState("Turn").Done());
@@ -115,24 +115,5 @@ public static class EditingKit
     {
         var ink = i_Shown ? Palette.Chalk : Color.Clear;
         return new VisualModification(i_Target) { m_Colors = [ink, ink, ink, i_Shown ? ink.WithAlpha(Palette.DisabledAlpha) : ink] };
-    }
-
-    private static AnimatorController BuildControls()
-    {
-        var shown = AnimationClip.Build("Shown").Length(0.01f).GroupAlpha("", Interpolation.Constant, (0, 1f)).Done();
-        var hidden = AnimationClip.Build("Hidden").Length(0.01f).GroupAlpha("", Interpolation.Constant, (0, 0f)).Done();
-        var fadeIn = AnimationClip.Build("FadeIn").Length(0.2f).GroupAlpha("", Interpolation.EaseOut, (0, 0f), (0.2f, 1f)).Done();
-        var fadeOut = AnimationClip.Build("FadeOut").Length(0.25f).GroupAlpha("", Interpolation.EaseIn, (0, 1f), (0.25f, 0f)).Done();
-        return AnimatorController.Build("EditingControls")
-            .Trigger(Show).Trigger(Hide).Bool(Preview)
-            .State("Shown", shown).State("FadeOut", fadeOut).State("Hidden", hidden).State("FadeIn", fadeIn)
-            .DefaultState("Shown")
-            .Transition("Shown", "FadeOut", t => t.When(Hide))
-            .Transition("FadeIn", "FadeOut", t => t.When(Hide))
-            .Transition("FadeOut", "Hidden", t => t.AtExitTime())
-            .Transition("Hidden", "FadeIn", t => t.When(Show))
-            .Transition("FadeOut", "FadeIn", t => t.When(Show))
-            .Transition("FadeIn", "Shown", t => t.AtExitTime())
-            .Done();
     }
 }
