@@ -29,7 +29,7 @@ internal static class Program
             return 2;
         }
 
-        Application.Configure(new AppFolders(AppName));
+        AppServices.Build(new AppFolders(AppName));
         using var report = new RunReport();
         try
         {

@@ -4,7 +4,7 @@ namespace Engine.Text;
 
 /// <summary>
 /// One loaded face: its metrics, character map and advances read from the font tables, and its glyph
-/// atlases per pixel size. Faces are shared by every font that lists the same source.
+/// atlases per pixel size. Faces are shared by every font that lists the same source, in every runtime.
 /// </summary>
 internal sealed class FontFace
 {
@@ -91,12 +91,15 @@ internal sealed class FontFace
 
     public GlyphAtlas Atlas(int pixelSize)
     {
-        if (!_atlases.TryGetValue(pixelSize, out var atlas))
+        lock (_atlases)
         {
-            atlas = new GlyphAtlas(this, pixelSize);
-            _atlases.Add(pixelSize, atlas);
+            if (!_atlases.TryGetValue(pixelSize, out var atlas))
+            {
+                atlas = new GlyphAtlas(this, pixelSize);
+                _atlases.Add(pixelSize, atlas);
+            }
+            return atlas;
         }
-        return atlas;
     }
 
     public void Rasterize(int pixelSize, ReadOnlySpan<int> codepoints, GlyphRasterizer.BitmapHandler handler)
