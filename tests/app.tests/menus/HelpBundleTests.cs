@@ -11,6 +11,8 @@ using Engine.Graphics;
 
 namespace App.Tests.Menus;
 
+// Sets the content folder variable of the process.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public sealed class HelpBundleTests : IDisposable
 {
     private const string ContentVariable = "DUNMARROW_CONTENT_DIR";
