@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Media;
@@ -88,8 +89,8 @@ public sealed class HostServicesTests
         using var folder = new TempFolder();
         using var host = new HeadlessHost(width: width, height: 720, folders: folder.AppFolders($$"""{ "Greeting": "Hallo {{name}}" }"""));
         Log.EchoToConsole = false;
-        var log = new List<LogEntry>();
-        Log.Logged += log.Add;
+        var log = new ConcurrentQueue<LogEntry>();
+        Log.Logged += log.Enqueue;
         host.Runtime.Services.GetOrAdd<Marker>().Owner = name;
         var canvas = CanvasNamed(name + " canvas");
         var label = UiObjects.Create(name + " label", canvas).AddComponent<Label>();
@@ -108,7 +109,7 @@ public sealed class HostServicesTests
             Screen.Width,
             Application.Settings.GetText("Greeting", ""),
             host.Runtime.Services.Find<Marker>()?.Owner,
-            log);
+            [.. log]);
     }
 
     private static SceneObject CanvasNamed(string name)
