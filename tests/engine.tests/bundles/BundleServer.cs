@@ -44,7 +44,7 @@ internal sealed class BundleServer : IDisposable
 
     public void Dispose()
     {
-        _listener.Stop();
+        // Close alone: a second release of the port would bind it again, and tests side by side may hold it by then.
         _listener.Close();
         try
         {
