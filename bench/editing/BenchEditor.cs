@@ -1,6 +1,7 @@
 using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Engine.Media.Decoding;
+using Engine.Media.Native;
 using Engine.Media;
 
 namespace Bench.Media;

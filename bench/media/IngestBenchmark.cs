@@ -1,3 +1,4 @@
+using Engine.Media.Ingest;
 using Engine.Media;
 
 namespace Bench.Media;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Media.Native;
 using Engine.Media;
 using Engine.Platform;
 

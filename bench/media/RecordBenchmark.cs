@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Media.Recording;
 using Engine.Media;
 
 namespace Bench.Media;

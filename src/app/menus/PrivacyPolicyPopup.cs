@@ -1,9 +1,10 @@
-using Corvel;
 using Corvel.Localization;
+using Corvel;
 using Engine.Bundles;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Serialization;
+using Engine.UI.Controls;
 using Engine.UI;
 
 /// <summary>

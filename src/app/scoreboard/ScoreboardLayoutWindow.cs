@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Globalization;
-using Corvel;
 using Corvel.AudioManager;
 using Corvel.Scene;
 using Corvel.Window;
+using Corvel;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Serialization;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 /// <summary>

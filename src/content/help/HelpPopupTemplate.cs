@@ -4,8 +4,9 @@ using Content.Style;
 using Content.Windows;
 using Corvel.Window;
 using Engine.Core;
-using Engine.UI;
 using Engine.Text;
+using Engine.UI.Layout;
+using Engine.UI;
 
 namespace Content.Help;
 

@@ -5,6 +5,7 @@ using Content.Windows;
 using Corvel.Localization;
 using Corvel.Window;
 using Engine.Core;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace Content.Menus;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace Content.Style;

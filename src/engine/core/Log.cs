@@ -1,13 +1,30 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Process-wide log at three levels. Lines go to every subscriber of <see cref="Logged"/>
-/// and, unless <see cref="EchoToConsole"/> is off, to standard error.
+/// The log at three levels. Lines go to every subscriber of <see cref="Logged"/> of the host that
+/// logs them (threads the host starts log to it too) and, unless <see cref="EchoToConsole"/> is off,
+/// to standard error.
 /// </summary>
 public static class Log
 {
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event Action<LogEntry>? Logged;
+    /// <summary>Raised for every line of this host, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Logged
+    {
+        add
+        {
+            lock (Subscribers)
+            {
+                Subscribers.Logged += value;
+            }
+        }
+        remove
+        {
+            lock (Subscribers)
+            {
+                Subscribers.Logged -= value;
+            }
+        }
+    }
 
     /// <summary>Whether lines are also written to standard error.</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -26,6 +43,8 @@ public static class Log
             var where = context is null ? "" : $" ({context})";
             Console.Error.WriteLine($"[{level}] {text}{where}");
         }
-        Logged?.Invoke(entry);
+        Subscribers.Logged?.Invoke(entry);
     }
+
+    private static LogSubscribers Subscribers => HostServices.Current.GetOrAdd<LogSubscribers>();
 }

@@ -13,7 +13,8 @@ namespace Engine.Core;
 public sealed class Runtime : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
-    private static Runtime? s_current;
+    // Each flow of control has its own running world, so tests can run side by side.
+    private static readonly AsyncLocal<Runtime?> s_current = new();
 
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _pendingStart = [];
@@ -22,11 +23,12 @@ public sealed class Runtime : IDisposable
     private Behaviour[] _updateBuffer = [];
     private int _creationCounter;
     private bool _behavioursDied;
+    private bool _disposed;
 
     public Runtime()
     {
-        s_current?.Dispose();
-        s_current = this;
+        s_current.Value?.Dispose();
+        s_current.Value = this;
         Clock = new Clock();
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
@@ -34,9 +36,16 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime that is running; engine-wide facades read it.</summary>
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("The engine runtime is not running.");
+    // A disposed runtime may still be what a flow last saw (a test's clean-up runs with its set-up's values).
+    public static Runtime Current => s_current.Value is { _disposed: false } running ? running : throw new InvalidOperationException("The engine runtime is not running.");
 
-    public static bool IsRunning => s_current is not null;
+    public static bool IsRunning => s_current.Value is { _disposed: false };
+
+    /// <summary>The services, managers and caches that live as long as this runtime.</summary>
+    public ServiceSlots Services { get; } = new();
+
+    /// <summary>What the host built once and every runtime of this host shares.</summary>
+    public static ServiceSlots Host => HostServices.Current;
 
     public Clock Clock { get; }
 
@@ -150,19 +159,24 @@ public sealed class Runtime : IDisposable
     /// <summary>Raises <see cref="Quitting"/>, destroys every object and stops being the current runtime.</summary>
     public void Dispose()
     {
-        if (s_current != this)
+        if (_disposed)
         {
             return;
         }
+        _disposed = true;
         try
         {
             Quitting?.Invoke();
             Scenes.UnloadAll();
             FlushDestroyed();
+            Services.Dispose();
         }
         finally
         {
-            s_current = null;
+            if (s_current.Value == this)
+            {
+                s_current.Value = null;
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Media.Recording;
 
 namespace Engine.Media;
 

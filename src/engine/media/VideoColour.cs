@@ -1,3 +1,5 @@
+using Engine.Media.Decoding;
+
 namespace Engine.Media;
 
 /// <summary>

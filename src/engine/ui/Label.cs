@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Serialization;
 using Engine.Text;
+using Engine.UI.Layout;
 
 namespace Engine.UI;
 

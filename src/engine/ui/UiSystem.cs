@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Platform;
+using Engine.UI.Layout;
 
 namespace Engine.UI;
 

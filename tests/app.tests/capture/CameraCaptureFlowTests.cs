@@ -1,6 +1,7 @@
-using Corvel;
 using Corvel.Window;
+using Corvel;
 using Engine.Input;
+using Engine.Media.Capture;
 using Engine.Media;
 using Engine.Tests.Media;
 

@@ -66,7 +66,7 @@ internal sealed class EditingRig : IDisposable
 
     public TestEditingWindow Window { get; }
 
-    public Engine.Media.VideoPlayer Player => Window.m_Player!;
+    public Engine.Media.Playback.VideoPlayer Player => Window.m_Player!;
 
     public RectTransform Movie => Window.m_Movie!;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Controls;
 using Engine.UI;
 
 namespace App.Tests.Editing;

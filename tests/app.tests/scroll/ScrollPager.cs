@@ -3,6 +3,8 @@ using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace App.Tests.Scroll;

@@ -3,6 +3,7 @@ using App.Tests.Support;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace App.Tests.Scroll;

@@ -4,6 +4,7 @@ using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.UI.Controls;
 using Engine.UI;
 
 namespace App.Tests.Scroll;

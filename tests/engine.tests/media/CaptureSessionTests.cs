@@ -1,3 +1,5 @@
+using Engine.Media.Capture;
+using Engine.Media.Decoding;
 using Engine.Media;
 
 namespace Engine.Tests.Media;

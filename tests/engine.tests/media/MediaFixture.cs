@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Media.Ingest;
 using Engine.Media;
 
 namespace Engine.Tests.Media;

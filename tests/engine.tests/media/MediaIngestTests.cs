@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
 using Engine.Core;
+using Engine.Media.Decoding;
+using Engine.Media.Ingest;
+using Engine.Media.Native;
 using Engine.Media;
 
 namespace Engine.Tests.Media;

@@ -1,3 +1,6 @@
+using Engine.Media.Decoding;
+using Engine.Media.Native;
+using Engine.Media.Recording;
 using Engine.Media;
 
 namespace Engine.Tests.Media;

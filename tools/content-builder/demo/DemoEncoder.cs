@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Media.Ingest;
 using Engine.Media;
 
 namespace ContentBuilder.Demo;

@@ -4,181 +4,180 @@ using Engine.Serialization;
 using Engine.UI;
 using Engine.UI.Events;
 
-namespace Corvel.UI
+namespace Corvel.UI;
+
+/// <summary>
+/// Base of the framework's controls: follows the pointer through four visual states and, on a
+/// completed click (press and release on the control without leaving it), sends its call list.
+/// Only one control can be pressed at a time across the app.
+/// </summary>
+public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>
-    /// Base of the framework's controls: follows the pointer through four visual states and, on a
-    /// completed click (press and release on the control without leaving it), sends its call list.
-    /// Only one control can be pressed at a time across the app.
-    /// </summary>
-    public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+    public enum ButtonState
     {
-        public enum ButtonState
+        Normal = 0,
+        Highlighted = 1,
+        Pressed = 2,
+        Disabled = 3,
+    }
+
+    protected static EventSelectable? m_CurrentSelectable;
+    protected static Material? m_ShaderRegular;
+    protected static Material? m_ShaderSaturated;
+    protected static Material? m_ShaderDesaturated;
+
+    [Configured] public bool m_EnabledAtStart = true;
+    [Configured] public List<CallbackHolder> m_EventsOnClick = [];
+
+    protected bool m_Active = true;
+    protected bool m_Pressed;
+    protected bool m_InButton;
+
+    public event Action<bool>? OnCallEvent;
+
+    /// <summary>The control being pressed right now, if any.</summary>
+    public static EventSelectable? CurrentSelectable => m_CurrentSelectable is { IsAlive: true } current ? current : null;
+
+    public bool enabled
+    {
+        get => m_Active;
+        set
         {
-            Normal = 0,
-            Highlighted = 1,
-            Pressed = 2,
-            Disabled = 3,
+            m_Active = value;
+            UpdateVisuals(value ? ButtonState.Normal : ButtonState.Disabled);
         }
+    }
 
-        protected static EventSelectable? m_CurrentSelectable;
-        protected static Material? m_ShaderRegular;
-        protected static Material? m_ShaderSaturated;
-        protected static Material? m_ShaderDesaturated;
+    public bool disabled
+    {
+        get => !enabled;
+        set => enabled = !value;
+    }
 
-        [Configured] public bool m_EnabledAtStart = true;
-        [Configured] public List<CallbackHolder> m_EventsOnClick = [];
+    public abstract List<VisualModification> CurrentVisual { get; }
 
-        protected bool m_Active = true;
-        protected bool m_Pressed;
-        protected bool m_InButton;
+    protected override void OnAwake()
+    {
+        m_Pressed = false;
+        enabled = m_EnabledAtStart;
+    }
 
-        public event Action<bool>? OnCallEvent;
-
-        /// <summary>The control being pressed right now, if any.</summary>
-        public static EventSelectable? CurrentSelectable => m_CurrentSelectable is { IsAlive: true } current ? current : null;
-
-        public bool enabled
+    protected override void OnDestroy()
+    {
+        if (m_CurrentSelectable == this)
         {
-            get => m_Active;
-            set
-            {
-                m_Active = value;
-                UpdateVisuals(value ? ButtonState.Normal : ButtonState.Disabled);
-            }
+            m_CurrentSelectable = null;
         }
+    }
 
-        public bool disabled
+    public void RegisterEvent(SceneObject i_Obj, string i_Callback) => m_EventsOnClick.Add(new CallbackHolder(i_Obj, i_Callback));
+
+    public void RegisterEvent(SceneObject i_Obj, string i_Callback, CallbackHolder.ParameterType i_ParamType, object? i_Param) =>
+        m_EventsOnClick.Add(new CallbackHolder(i_Obj, i_Callback, i_ParamType, i_Param));
+
+    public void UpdateVisuals(ButtonState i_State)
+    {
+        foreach (var visual in CurrentVisual)
         {
-            get => !enabled;
-            set => enabled = !value;
+            visual?.Apply((int)i_State);
         }
+    }
 
-        public abstract List<VisualModification> CurrentVisual { get; }
+    public virtual void OnPointerEnter(PointerEventData i_EventData)
+    {
+        if (enabled && !m_Pressed)
+        {
+            UpdateVisuals(ButtonState.Highlighted);
+        }
+    }
 
-        protected override void OnAwake()
+    public virtual void OnPointerExit(PointerEventData i_EventData)
+    {
+        m_InButton = false;
+        if (enabled)
+        {
+            UpdateVisuals(ButtonState.Normal);
+        }
+        if (m_CurrentSelectable == this)
+        {
+            m_CurrentSelectable = null;
+        }
+    }
+
+    public virtual void OnPointerDown(PointerEventData i_EventData)
+    {
+        if (!enabled || CurrentSelectable is not null)
+        {
+            return;
+        }
+        m_CurrentSelectable = this;
+        m_Pressed = true;
+        m_InButton = true;
+        UpdateVisuals(ButtonState.Pressed);
+    }
+
+    public virtual void OnPointerUp(PointerEventData i_EventData)
+    {
+        if (i_EventData.Dragging)
+        {
+            return;
+        }
+        if (m_CurrentSelectable == this)
         {
             m_Pressed = false;
-            enabled = m_EnabledAtStart;
-        }
-
-        protected override void OnDestroy()
-        {
-            if (m_CurrentSelectable == this)
+            if (m_InButton)
             {
-                m_CurrentSelectable = null;
+                m_InButton = false;
+                CallEvent();
             }
-        }
-
-        public void RegisterEvent(SceneObject i_Obj, string i_Callback) => m_EventsOnClick.Add(new CallbackHolder(i_Obj, i_Callback));
-
-        public void RegisterEvent(SceneObject i_Obj, string i_Callback, CallbackHolder.ParameterType i_ParamType, object? i_Param) =>
-            m_EventsOnClick.Add(new CallbackHolder(i_Obj, i_Callback, i_ParamType, i_Param));
-
-        public void UpdateVisuals(ButtonState i_State)
-        {
-            foreach (var visual in CurrentVisual)
-            {
-                visual?.Apply((int)i_State);
-            }
-        }
-
-        public virtual void OnPointerEnter(PointerEventData i_EventData)
-        {
-            if (enabled && !m_Pressed)
-            {
-                UpdateVisuals(ButtonState.Highlighted);
-            }
-        }
-
-        public virtual void OnPointerExit(PointerEventData i_EventData)
-        {
-            m_InButton = false;
             if (enabled)
             {
                 UpdateVisuals(ButtonState.Normal);
             }
-            if (m_CurrentSelectable == this)
+        }
+        m_CurrentSelectable = null;
+    }
+
+    public virtual void CallEvent()
+    {
+        if (enabled)
+        {
+            foreach (var callback in m_EventsOnClick.ToArray())
             {
-                m_CurrentSelectable = null;
+                callback.SendEvent();
             }
         }
+        OnCallEvent?.Invoke(enabled);
+    }
 
-        public virtual void OnPointerDown(PointerEventData i_EventData)
+    /// <summary>Lets the next image that needs them make the shared materials again (a new run of content).</summary>
+    internal static void ForgetSharedMaterials()
+    {
+        m_ShaderRegular = null;
+        m_ShaderSaturated = null;
+        m_ShaderDesaturated = null;
+    }
+
+    /// <summary>Gives an image the shared regular, saturated or desaturated material, made from the first image that needs them.</summary>
+    internal static void ApplySaturation(Image i_Image, VisualModification.SaturationType i_Type)
+    {
+        if (m_ShaderRegular is null)
         {
-            if (!enabled || CurrentSelectable is not null)
+            if (i_Image.Material is null)
             {
                 return;
             }
-            m_CurrentSelectable = this;
-            m_Pressed = true;
-            m_InButton = true;
-            UpdateVisuals(ButtonState.Pressed);
+            m_ShaderRegular = i_Image.Material;
+            m_ShaderSaturated = new Material(m_ShaderRegular);
+            m_ShaderSaturated.SetFloat("_Saturation", 1);
+            m_ShaderDesaturated = new Material(m_ShaderRegular);
+            m_ShaderDesaturated.SetFloat("_Saturation", 0);
         }
-
-        public virtual void OnPointerUp(PointerEventData i_EventData)
+        i_Image.Material = i_Type switch
         {
-            if (i_EventData.Dragging)
-            {
-                return;
-            }
-            if (m_CurrentSelectable == this)
-            {
-                m_Pressed = false;
-                if (m_InButton)
-                {
-                    m_InButton = false;
-                    CallEvent();
-                }
-                if (enabled)
-                {
-                    UpdateVisuals(ButtonState.Normal);
-                }
-            }
-            m_CurrentSelectable = null;
-        }
-
-        public virtual void CallEvent()
-        {
-            if (enabled)
-            {
-                foreach (var callback in m_EventsOnClick.ToArray())
-                {
-                    callback.SendEvent();
-                }
-            }
-            OnCallEvent?.Invoke(enabled);
-        }
-
-        /// <summary>Lets the next image that needs them make the shared materials again (a new run of content).</summary>
-        internal static void ForgetSharedMaterials()
-        {
-            m_ShaderRegular = null;
-            m_ShaderSaturated = null;
-            m_ShaderDesaturated = null;
-        }
-
-        /// <summary>Gives an image the shared regular, saturated or desaturated material, made from the first image that needs them.</summary>
-        internal static void ApplySaturation(Image i_Image, VisualModification.SaturationType i_Type)
-        {
-            if (m_ShaderRegular is null)
-            {
-                if (i_Image.Material is null)
-                {
-                    return;
-                }
-                m_ShaderRegular = i_Image.Material;
-                m_ShaderSaturated = new Material(m_ShaderRegular);
-                m_ShaderSaturated.SetFloat("_Saturation", 1);
-                m_ShaderDesaturated = new Material(m_ShaderRegular);
-                m_ShaderDesaturated.SetFloat("_Saturation", 0);
-            }
-            i_Image.Material = i_Type switch
-            {
-                VisualModification.SaturationType.Saturated => m_ShaderSaturated,
-                VisualModification.SaturationType.Desaturated => m_ShaderDesaturated,
-                _ => m_ShaderRegular,
-            };
-        }
+            VisualModification.SaturationType.Saturated => m_ShaderSaturated,
+            VisualModification.SaturationType.Desaturated => m_ShaderDesaturated,
+            _ => m_ShaderRegular,
+        };
     }
 }

@@ -1,9 +1,10 @@
-using Corvel;
-using Corvel.Window;
 using Corvel.AudioManager;
 using Corvel.Save;
 using Corvel.Scene;
+using Corvel.Window;
+using Corvel;
 using Engine.Core;
+using Engine.Media.Capture;
 using Engine.Media;
 using Engine.Scenes;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvel.AssetBundles.Reference;
 using Corvel.AssetBundles;
 using Corvel.AudioManager;
@@ -10,8 +11,8 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Serialization;
+using Engine.UI.Controls;
 using Engine.UI;
-using System.Collections;
 
 /// <summary>
 /// The editing screen: the clip being edited with the overlay layer where elements live, and the editor's own
@@ -593,7 +594,7 @@ public class VideoEditingWindow : VideoPlayerPopup, IEditingWindow
     }
 
     // The slider follows the timer; the frame shown is the one stepped to, not one the slider rounds to.
-    private void ShowFrame(Engine.Media.VideoPlayer i_Player, int i_Frame, float i_Timer)
+    private void ShowFrame(Engine.Media.Playback.VideoPlayer i_Player, int i_Frame, float i_Timer)
     {
         i_Player.Frame = i_Frame;
         m_Timer = i_Timer;

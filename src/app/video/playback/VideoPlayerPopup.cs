@@ -1,15 +1,17 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using Corvel;
 using Corvel.AssetBundles;
 using Corvel.UI;
 using Corvel.Window;
+using Corvel;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Serialization;
+using Engine.UI.Controls;
 using Engine.UI;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Corvel.Localization;
 using Corvel.UI;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.UI;
 

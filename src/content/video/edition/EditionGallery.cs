@@ -5,6 +5,7 @@ using Content.Video.Edition.Filters;
 using Corvel.AssetBundles;
 using Corvel.Localization;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Platform;
 using Engine.Serialization;

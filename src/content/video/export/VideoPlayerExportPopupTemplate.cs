@@ -2,6 +2,7 @@ using Content.Style;
 using Content.Windows;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.UI;
 

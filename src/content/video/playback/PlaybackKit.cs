@@ -4,6 +4,7 @@ using Content.Style;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.UI;
 

@@ -3,6 +3,7 @@ using Content.Menus;
 using Content.Style;
 using Corvel.Localization;
 using Engine.Core;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace Content.Video.Theater;

@@ -6,6 +6,8 @@ using Corvel.Localization;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace Content.Video.Theater;

@@ -1,4 +1,6 @@
-namespace Engine.Media;
+using Engine.Media.Decoding;
+
+namespace Engine.Media.Native;
 
 /// <summary>How a <see cref="VideoDecoder"/> turns a clip into frames.</summary>
 public enum DecoderBackend

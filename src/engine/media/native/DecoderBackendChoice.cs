@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace Engine.Media;
+namespace Engine.Media.Native;
 
 /// <summary>
 /// Picks the video decoder's backend. The setting <see cref="Setting"/> (environment variable

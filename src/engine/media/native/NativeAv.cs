@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine.Core;
 
-namespace Engine.Media;
+namespace Engine.Media.Native;
 
 /// <summary>
 /// The in-process decoder library built from native/avdecode (libdunmarrow_av.so), looked for

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Engine.Media;
+namespace Engine.Media.Native;
 
 /// <summary>An open in-process decoder; closing waits for calls still inside it.</summary>
 internal sealed class NativeDecoderHandle : SafeHandleZeroOrMinusOneIsInvalid

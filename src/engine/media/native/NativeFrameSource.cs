@@ -1,4 +1,6 @@
-namespace Engine.Media;
+using Engine.Media.Decoding;
+
+namespace Engine.Media.Native;
 
 /// <summary>
 /// RGBA frames of one clip decoded inside the process through the system's FFmpeg libraries.

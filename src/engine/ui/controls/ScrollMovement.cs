@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>What a scroll view does when its content is pulled past the viewport's edges.</summary>
 public enum ScrollMovement

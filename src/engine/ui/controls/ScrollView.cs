@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Serialization;
 using Engine.UI.Events;
+using Engine.UI.Layout;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// Moves a content rect behind a viewport by dragging and the wheel, with elastic edges and inertia.

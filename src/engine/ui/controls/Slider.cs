@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Serialization;
 using Engine.UI.Events;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// A value between a minimum and a maximum, set by pressing or dragging along the slider. The track is

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Serialization;
 using Engine.UI.Events;
+using Engine.UI.Layout;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// Turns a scroll view into a list that comes to rest with one item centred in the viewport. The items

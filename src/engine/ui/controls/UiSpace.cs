@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>Moving points between screen pixels and rects' own spaces.</summary>
 internal static class UiSpace

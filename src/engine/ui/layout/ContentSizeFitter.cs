@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Serialization;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Sizes its own rect to the preferred size of its content (a layout group or another

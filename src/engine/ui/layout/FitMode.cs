@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>How a <see cref="ContentSizeFitter"/> sizes one axis.</summary>
 public enum FitMode

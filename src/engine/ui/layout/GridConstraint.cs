@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>How a grid decides its number of columns.</summary>
 public enum GridConstraint

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>The corner of a grid that holds its first cell.</summary>
 public enum GridCorner

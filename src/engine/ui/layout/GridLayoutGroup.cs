@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Serialization;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Puts its children in cells of one size, filling rows from the start corner. The block of cells is

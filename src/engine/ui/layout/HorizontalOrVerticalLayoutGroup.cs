@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Serialization;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Lines its children up along one axis with spacing between them. Along that axis a controlled child

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// A component whose content decides how large it would like to be (a label's text, a layout group's

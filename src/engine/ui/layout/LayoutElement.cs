@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Serialization;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Tells the layout group above how to size this object: minimum, preferred and flexible sizes

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Serialization;
 using Engine.Text;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>
 /// Places the active children of its object that no <see cref="LayoutElement"/> leaves out. Children

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>Applies the layout of one subtree now, instead of waiting for the next frame's layout pass.</summary>
 public static class LayoutRebuilder

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Layout;
 
 /// <summary>The minimum, preferred and flexible sizes of a child as layout groups see them.</summary>
 internal static class LayoutSizes

@@ -1,3 +1,4 @@
+using Engine.Media.Native;
 using Engine.Media;
 
 namespace Engine.Tests.Media.Native;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Serialization;
+using Engine.UI.Controls;
 using Engine.UI;
 
 namespace Engine.Tests.UI.Controls;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 namespace Engine.Tests.UI.Controls;

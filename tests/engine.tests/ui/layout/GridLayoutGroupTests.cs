@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Text;
+using Engine.UI.Layout;
 using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutKit;
-using Engine.Text;
 
 namespace Engine.Tests.UI.Layout;
 

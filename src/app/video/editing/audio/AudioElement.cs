@@ -2,6 +2,7 @@ using System.Collections;
 using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Particles;
 using Engine.Serialization;

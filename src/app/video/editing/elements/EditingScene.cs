@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel.Window;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Platform;
 using Engine.UI;

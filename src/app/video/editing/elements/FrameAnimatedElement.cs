@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Media.Playback;
 using Engine.Media;
 using Engine.Particles;
 

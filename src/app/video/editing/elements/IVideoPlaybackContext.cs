@@ -1,3 +1,4 @@
+using Engine.Media.Playback;
 using Engine.Media;
 
 /// <summary>

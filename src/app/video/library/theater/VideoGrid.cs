@@ -5,6 +5,7 @@ using Corvel.Window;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Serialization;
+using Engine.UI.Controls;
 using Engine.UI;
 
 /// <summary>

@@ -1,10 +1,12 @@
 using System.Collections;
-using Corvel;
 using Corvel.AudioManager;
 using Corvel.Window;
+using Corvel;
 using Engine.Core;
 using Engine.Input;
 using Engine.Serialization;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 using Engine.UI;
 
 /// <summary>

@@ -1,4 +1,0 @@
-namespace Engine.Media;
-
-/// <summary>A folder or video file the clip browser lists.</summary>
-public sealed record ClipBrowserEntry(string Path, string Name, bool IsFolder, long Bytes);
