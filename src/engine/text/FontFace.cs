@@ -17,6 +17,7 @@ internal sealed class FontFace
     private readonly int _horizontalMetrics;
     private readonly int _advanceCount;
     private readonly Dictionary<int, GlyphAtlas> _atlases = [];
+    private readonly GlyphRasterizer? _rasterizer;
     private bool _unreadable;
 
     private FontFace(FontSource source, SfntFile file)
@@ -37,9 +38,7 @@ internal sealed class FontFace
             throw new InvalidDataException("The font has no glyph advances.");
         }
         _map = new CharacterMap(file, file.ReadUInt16(file.Table("maxp") + 4));
-        // The rasterizer scales by ascender minus descender; making that two ems turns it into an em scale.
-        file.WriteInt16(hhea + 4, (short)UnitsPerEm);
-        file.WriteInt16(hhea + 6, (short)-UnitsPerEm);
+        _rasterizer = GlyphRasterizer.Open(file.Data, UnitsPerEm);
     }
 
     public FontSource Source { get; }
@@ -104,7 +103,7 @@ internal sealed class FontFace
 
     public void Rasterize(int pixelSize, ReadOnlySpan<int> codepoints, GlyphRasterizer.BitmapHandler handler)
     {
-        if (_unreadable || GlyphRasterizer.Rasterize(_file.Data, UnitsPerEm, pixelSize, codepoints, handler))
+        if (_unreadable || (_rasterizer?.Rasterize(pixelSize, codepoints, _map, handler) ?? false))
         {
             return;
         }
