@@ -7,6 +7,7 @@ using Engine.Tests.Platform;
 namespace Engine.Tests.Media.Playback;
 
 /// <summary>A user whose ffmpeg is not on PATH points the FfmpegPath setting at it, and clips play.</summary>
+// It empties PATH for the whole process while the clip plays.
 [Collection(ProcessEnvironmentCollection.Name)]
 public sealed class FfmpegPathSettingTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
