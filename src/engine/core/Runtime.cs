@@ -23,6 +23,7 @@ public sealed class Runtime : IDisposable
     private Behaviour[] _updateBuffer = [];
     private int _creationCounter;
     private bool _behavioursDied;
+    private bool _disposing;
     private bool _disposed;
 
     public Runtime()
@@ -159,20 +160,22 @@ public sealed class Runtime : IDisposable
     /// <summary>Raises <see cref="Quitting"/>, destroys every object and stops being the current runtime.</summary>
     public void Dispose()
     {
-        if (_disposed)
+        if (_disposing)
         {
             return;
         }
-        _disposed = true;
+        // Quit handlers and the objects going away still see this runtime as the current one.
+        _disposing = true;
         try
         {
             Quitting?.Invoke();
             Scenes.UnloadAll();
             FlushDestroyed();
-            Services.Dispose();
         }
         finally
         {
+            _disposed = true;
+            Services.Dispose();
             if (s_current.Value == this)
             {
                 s_current.Value = null;

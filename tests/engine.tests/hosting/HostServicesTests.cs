@@ -64,6 +64,26 @@ public sealed class HostServicesTests
     }
 
     [Fact]
+    public void Shutting_down_still_shows_the_runtime_to_quit_handlers_and_departing_objects_and_then_stops_it()
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var seen = new List<string>();
+        runtime.Quitting += () => seen.Add(Runtime.IsRunning && Runtime.Current == runtime ? "quitting: current" : "quitting: gone");
+        var leaving = SceneObject.Create("leaving").AddComponent<GoodbyeBehaviour>();
+        leaving.Seen = seen;
+        var service = runtime.Services.GetOrAdd<Marker>();
+        host.Step();
+
+        host.Dispose();
+
+        Assert.Equal(["quitting: current", "destroyed: current"], seen);
+        Assert.True(service.Disposed);
+        Assert.False(Runtime.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
+    }
+
+    [Fact]
     public void The_camera_service_is_the_hosts_and_takes_its_ffmpeg_programs_and_folders()
     {
         using var folder = new TempFolder();
@@ -120,6 +140,13 @@ public sealed class HostServicesTests
     }
 
     private sealed record Seen(List<string> Canvases, int ScreenWidth, string Greeting, string? Marker, List<LogEntry> Log);
+
+    private sealed class GoodbyeBehaviour : Behaviour
+    {
+        public List<string> Seen { get; set; } = [];
+
+        protected internal override void OnDestroy() => Seen.Add(Runtime.IsRunning ? "destroyed: current" : "destroyed: gone");
+    }
 
     private sealed class Marker : IDisposable
     {
