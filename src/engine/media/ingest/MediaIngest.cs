@@ -16,11 +16,13 @@ public sealed class MediaIngest
 {
     private readonly FfmpegTools _tools;
     private readonly MediaProbe _probe;
+    private readonly MediaFileCache<MediaInfo> _facts;
 
     public MediaIngest(FfmpegTools tools)
     {
         _tools = tools;
         _probe = new MediaProbe(tools);
+        _facts = MediaCaches.Facts;
     }
 
     /// <summary>
@@ -41,7 +43,13 @@ public sealed class MediaIngest
             var arguments = Arguments(source, await PictureFilterAsync(source), temporary);
             await FfmpegJob.RunAsync(_tools, arguments, source.Duration, progress, $"'{name}' could not be converted", cancellation, fileName);
             var result = await _probe.ProbeAsync(temporary, cancellation);
-            return result with { Path = OutputFiles.Commit(temporary, folder, fileName) };
+            var clip = result with { Path = OutputFiles.Commit(temporary, folder, fileName) };
+            // The player opening the new clip takes these facts rather than probing it again.
+            if (FileStamp.Of(clip.Path) is { } stamp)
+            {
+                _facts.Remember(stamp, clip);
+            }
+            return clip;
         }
         finally
         {
