@@ -1,4 +1,5 @@
 using Engine.Media;
+using Engine.Media.Decoding;
 using Engine.Media.Ingest;
 
 namespace Engine.Tests.Media.Playback;
@@ -32,6 +33,21 @@ public sealed class IngestedClipTests : IDisposable
 
         Assert.Equal(probes, _counting.Probes);
         Assert.Equal(1, _counting.SoundDecodes);
+    }
+
+    [Fact]
+    public async Task The_sound_kept_at_ingest_is_the_stored_track_in_step_with_the_picture()
+    {
+        var clip = await IngestAsync(PhoneClip("phone.mp4", seconds: 1));
+        var kept = MediaCaches.Sounds.Find(FileStamp.Of(clip.Path)!.Value)!;
+
+        var stored = await new AudioTrackDecoder(_counting.Tools).DecodeAsync(clip);
+
+        Assert.InRange(kept.FrameCount - stored.FrameCount, -1024, 1024);
+        var frames = Math.Min(kept.FrameCount, stored.FrameCount);
+        var difference = Math.Sqrt(Enumerable.Range(0, frames * PcmAudio.Channels).Average(i => Math.Pow(kept.Samples[i] - stored.Samples[i], 2)));
+        // What the encoder loses; a shift by a single sample would double it.
+        Assert.InRange(difference, 0, 0.003);
     }
 
     [Fact]
