@@ -2,8 +2,7 @@ using Engine.Media;
 
 namespace Engine.Tests.Media.Playback;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoPlayerPlayingTests(MediaFixture fixture)
+public sealed class VideoPlayerPlayingTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Theory]
     [InlineData(30)]
