@@ -54,6 +54,11 @@ internal sealed class BenchEditor : Behaviour, IEditingWindow, IEditingFlow
 
     public VideoData? CurrentVideoData { get; } = new();
 
+    // The benchmark never finishes its movie.
+    void IEditingFlow.EndVideo()
+    {
+    }
+
     public void SetGarbageColor(bool i_Hover)
     {
     }

@@ -36,6 +36,7 @@ public static class MediaBenchmarks
             SeekBenchmark.Run(tools, clip, SeekCount, backend, output);
             DecodeBenchmark.Run(tools, clip, backend, output);
             RecordBenchmark.Run(tools, folder, output);
+            OpenIngestedBenchmark.Run(tools, folder, output);
         }
         finally
         {

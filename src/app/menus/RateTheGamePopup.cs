@@ -11,8 +11,6 @@ using Engine.Serialization;
 public class RateTheGamePopup : BaseWindow
 {
     private const string APPRATEDNAME = "AppRated";
-    private const string END_VIDEO = "EndVideo";
-    private const string EDITING_MANAGER = "VideoEditingManager";
 
     /// <summary>The store's app-details link on a phone.</summary>
     public const string STORE_LINK = "market://details?id=";
@@ -96,16 +94,14 @@ public class RateTheGamePopup : BaseWindow
         Close(false);
     }
 
-    // The editing scene's flow manager finishes the movie; the popup reaches it by name, as a call list would.
+    // The editing scene's flow manager finishes the movie.
     private static void EndVideo()
     {
-        foreach (var behaviour in Runtime.Current.FindObjectsOfType<Behaviour>())
+        if (Runtime.Current.FindObjectOfType<IEditingFlow>() is { } flow)
         {
-            if (behaviour.GetType().Name == EDITING_MANAGER && MessageDispatcher.Call(behaviour, END_VIDEO, null))
-            {
-                return;
-            }
+            flow.EndVideo();
+            return;
         }
-        Log.Warning("RateTheGamePopup: no " + EDITING_MANAGER + " to finish the movie.");
+        Log.Warning("RateTheGamePopup: no editing flow to finish the movie.");
     }
 }

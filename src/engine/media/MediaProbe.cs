@@ -9,14 +9,17 @@ public sealed class MediaProbe
     private static readonly double[] CommonRates = [24000.0 / 1001, 24, 25, 30000.0 / 1001, 30, 48, 50, 60000.0 / 1001, 60, 120];
 
     private readonly FfmpegTools _tools;
+    private readonly MediaFileCache<MediaInfo> _facts;
 
     public MediaProbe(FfmpegTools tools)
     {
         _tools = tools;
+        _facts = MediaCaches.Facts;
     }
 
     /// <summary>
-    /// Probes a file. Throws <see cref="MediaException"/> with a message for the user when the file
+    /// Probes a file, or gives what an earlier probe (or ingest) of this host found while the file
+    /// is unchanged. Throws <see cref="MediaException"/> with a message for the user when the file
     /// is missing, empty, damaged or not a video.
     /// </summary>
     public async Task<MediaInfo> ProbeAsync(string path, CancellationToken cancellation = default)
@@ -24,14 +27,22 @@ public sealed class MediaProbe
         var ffprobe = _tools.FfprobePath;
         var fullPath = Path.GetFullPath(path);
         var name = Path.GetFileName(fullPath);
-        if (!File.Exists(fullPath))
-        {
-            throw new MediaException($"'{name}' was not found.");
-        }
-        if (new FileInfo(fullPath).Length == 0)
+        var stamp = FileStamp.Of(fullPath) ?? throw new MediaException($"'{name}' was not found.");
+        if (stamp.Length == 0)
         {
             throw new MediaException($"'{name}' is empty.");
         }
+        if (_facts.Find(stamp) is { } known)
+        {
+            return known;
+        }
+        var info = await ReadAsync(ffprobe, fullPath, name, cancellation);
+        _facts.Remember(stamp, info);
+        return info;
+    }
+
+    private async Task<MediaInfo> ReadAsync(string ffprobe, string fullPath, string name, CancellationToken cancellation)
+    {
         var (exitCode, json, errors) = await FfmpegProcess.RunAsync(
             ffprobe,
             ["-v", "error", "-print_format", "json", "-show_format", "-show_streams", fullPath],

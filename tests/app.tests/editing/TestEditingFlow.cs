@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace App.Tests.Editing;
 
-/// <summary>The editing flow manager as the elements see it: a step, a record, and bars added to the window's timeline.</summary>
+/// <summary>The editing flow manager as the elements see it: a step, a record, bars added to the window's timeline, and the movies it was asked to finish.</summary>
 public class TestEditingFlow : Behaviour, IEditingFlow
 {
     public int CurrentState { get; set; }
@@ -19,6 +19,10 @@ public class TestEditingFlow : Behaviour, IEditingFlow
     public float FrameRate { get; set; } = 30f;
 
     public int TimelineRemovals { get; private set; }
+
+    public int EndedVideos { get; private set; }
+
+    public void EndVideo() => EndedVideos++;
 
     public void RemoveElementOnTimeline()
     {

@@ -1,3 +1,4 @@
+using App.Tests.Editing;
 using Content.Menus;
 using Corvel;
 using Corvel.Localization;
@@ -24,7 +25,7 @@ public class PopupTests
         public void Dispose() => Application.UseLinkOpener(new LinkOpener());
     }
 
-    private static VideoEditingManager EditingScene() => SceneObject.Create("VideoEditingManager").AddComponent<VideoEditingManager>();
+    private static TestEditingFlow EditingScene() => SceneObject.Create("EditingFlow").AddComponent<TestEditingFlow>();
 
     [Fact]
     public void Rating_shows_once_a_run_and_yes_opens_the_store_page_and_keeps_the_popup()

@@ -274,8 +274,10 @@ public class ScoreboardSetupTests
 
         rig.Host.Click(ScoreboardRig.Child(window, i_Button));
 
+        rig.Step();
+
         var help = Assert.IsType<StubHelpPopup>(WindowEnum.HelpPopup.Get());
-        Assert.Equal(StubHelpPopup.Area.Scoreboard, help.m_Area);
+        Assert.Equal([nameof(HelpData.HelpState.Scoreboard)], help.Pages);
         Assert.Equal("ui_button_press", rig.Played[0]);
     }
 

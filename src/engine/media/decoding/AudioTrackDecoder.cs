@@ -24,14 +24,13 @@ public sealed class AudioTrackDecoder
         }
         using var process = FfmpegProcess.Start(
             _tools.FfmpegPath,
-            ["-nostdin", "-hide_banner", "-v", "error", "-i", clip.Path, "-map", "0:a:0", "-vn", "-ac", "2", "-ar", "48000", "-f", "f32le", "pipe:1"],
+            ["-nostdin", "-hide_banner", "-v", "error", "-i", clip.Path, "-map", "0:a:0", "-vn", .. SampleOptions, "pipe:1"],
             redirectInput: false,
             redirectOutput: true);
-        var expectedBytes = (int)Math.Min(int.MaxValue / 2, (clip.Duration.TotalSeconds + 1) * PcmAudio.SampleRate * PcmAudio.Channels * sizeof(float));
-        using var bytes = new MemoryStream(expectedBytes);
+        PcmAudio pcm;
         try
         {
-            await process.Output.CopyToAsync(bytes, cancellation);
+            pcm = await ReadAsync(process.Output, ExpectedBytes(clip.Duration), cancellation);
             await process.WaitForExitAsync(cancellation);
         }
         finally
@@ -44,6 +43,21 @@ public sealed class AudioTrackDecoder
                 $"The sound of '{Path.GetFileName(clip.Path)}' could not be decoded: {FfmpegErrors.Reason(process.ErrorTail, process.ExitCode)}",
                 process.ErrorTail);
         }
+        return pcm;
+    }
+
+    /// <summary>ffmpeg's output options for samples as <see cref="PcmAudio"/> holds them (the output path follows).</summary>
+    public static IEnumerable<string> SampleOptions => ["-ac", "2", "-ar", "48000", "-f", "f32le"];
+
+    /// <summary>About how many bytes of samples a sound of <paramref name="duration"/> takes.</summary>
+    public static long ExpectedBytes(TimeSpan duration) =>
+        (long)((duration.TotalSeconds + 1) * PcmAudio.SampleRate * PcmAudio.Channels * sizeof(float));
+
+    /// <summary>Reads samples written with <see cref="SampleOptions"/> to their end.</summary>
+    public static async Task<PcmAudio> ReadAsync(Stream samples, long expectedBytes, CancellationToken cancellation = default)
+    {
+        using var bytes = new MemoryStream((int)Math.Min(int.MaxValue / 2, expectedBytes));
+        await samples.CopyToAsync(bytes, cancellation);
         var floats = MemoryMarshal.Cast<byte, float>(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
         return new PcmAudio(floats[..(floats.Length / PcmAudio.Channels * PcmAudio.Channels)].ToArray());
     }

@@ -10,17 +10,25 @@ namespace Engine.Media.Ingest;
 /// from its main video stream. Pictures keep the clip's own matrix and are tagged with it; HDR
 /// clips are tone-mapped to BT.709; deeper pictures are dithered to 8 bits. The source file is
 /// only read. A clip without sound gets no sound track, and <see cref="MediaInfo.HasAudio"/> of
-/// the result says so.
+/// the result says so. The new clip's facts and its sound, as the player mixes it, are kept in the
+/// host's caches (<see cref="MediaCaches"/>), so opening it starts no further ffprobe or ffmpeg.
 /// </summary>
 public sealed class MediaIngest
 {
+    // The sound starts with the picture, gaps filled, so the stored track and the samples kept agree.
+    private const string SoundFilter = "aresample=async=1:first_pts=0";
+
     private readonly FfmpegTools _tools;
     private readonly MediaProbe _probe;
+    private readonly MediaFileCache<MediaInfo> _facts;
+    private readonly MediaFileCache<PcmAudio> _sounds;
 
     public MediaIngest(FfmpegTools tools)
     {
         _tools = tools;
         _probe = new MediaProbe(tools);
+        _facts = MediaCaches.Facts;
+        _sounds = MediaCaches.Sounds;
     }
 
     /// <summary>
@@ -36,23 +44,50 @@ public sealed class MediaIngest
         CreateFolder(folder);
         var fileName = Path.GetFileNameWithoutExtension(source.Path) + ".mp4";
         var temporary = OutputFiles.TemporaryPath(folder, fileName);
+        // The same run writes the sound as the player mixes it, when the host's cache would keep it.
+        var sound = source.HasAudio && AudioTrackDecoder.ExpectedBytes(source.Duration) <= MediaCaches.SoundBytesKept
+            ? OutputFiles.TemporaryPath(folder, fileName)
+            : null;
         try
         {
-            var arguments = Arguments(source, await PictureFilterAsync(source), temporary);
+            var arguments = Arguments(source, await PictureFilterAsync(source), temporary, sound);
             await FfmpegJob.RunAsync(_tools, arguments, source.Duration, progress, $"'{name}' could not be converted", cancellation, fileName);
             var result = await _probe.ProbeAsync(temporary, cancellation);
-            return result with { Path = OutputFiles.Commit(temporary, folder, fileName) };
+            var samples = sound is not null && result.HasAudio ? await ReadSoundAsync(sound, result.Duration, cancellation) : null;
+            var clip = result with { Path = OutputFiles.Commit(temporary, folder, fileName) };
+            // The player opening the new clip takes these rather than probing it and decoding its sound again.
+            if (FileStamp.Of(clip.Path) is { } stamp)
+            {
+                _facts.Remember(stamp, clip);
+                if (samples is not null)
+                {
+                    _sounds.Remember(stamp, samples);
+                }
+            }
+            return clip;
         }
         finally
         {
-            if (File.Exists(temporary))
-            {
-                OutputFiles.Discard(temporary);
-            }
+            Discard(temporary);
+            Discard(sound);
         }
     }
 
-    private static IEnumerable<string> Arguments(MediaInfo source, (string Filter, YuvMatrix Matrix) picture, string output)
+    private static async Task<PcmAudio> ReadSoundAsync(string path, TimeSpan duration, CancellationToken cancellation)
+    {
+        await using var file = File.OpenRead(path);
+        return await AudioTrackDecoder.ReadAsync(file, AudioTrackDecoder.ExpectedBytes(duration), cancellation);
+    }
+
+    private static void Discard(string? temporary)
+    {
+        if (temporary is not null && File.Exists(temporary))
+        {
+            OutputFiles.Discard(temporary);
+        }
+    }
+
+    private static IEnumerable<string> Arguments(MediaInfo source, (string Filter, YuvMatrix Matrix) picture, string output, string? sound)
     {
         var stream = source.VideoStream >= 0 ? source.VideoStream.ToString(CultureInfo.InvariantCulture) : "v:0";
         List<string> arguments =
@@ -61,9 +96,13 @@ public sealed class MediaIngest
         ];
         if (source.HasAudio)
         {
-            arguments.AddRange(["-map", "0:a:0", "-af", "aresample=async=1:first_pts=0", .. LibraryEncoding.Audio()]);
+            arguments.AddRange(["-map", "0:a:0", "-af", SoundFilter, .. LibraryEncoding.Audio()]);
         }
         arguments.AddRange(["-map_metadata", "-1", .. LibraryEncoding.Container(), output]);
+        if (sound is not null)
+        {
+            arguments.AddRange(["-map", "0:a:0", "-af", SoundFilter, .. AudioTrackDecoder.SampleOptions, sound]);
+        }
         return arguments;
     }
 
