@@ -1,5 +1,3 @@
-using Engine.Media;
-
 namespace Engine.Tests.Media.Playback;
 
 [Collection(MediaCollection.Name)]
