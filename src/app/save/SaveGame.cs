@@ -389,7 +389,7 @@ public static class SaveGame
     /// </summary>
     private static void SetAside(string i_Path, byte[] i_Content, string i_Name, string i_Problem)
     {
-        string target = "";
+        var target = "";
         try
         {
             m_Files.CreateDirectory(m_DamagedFolderPath);
