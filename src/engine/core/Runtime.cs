@@ -36,9 +36,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime that is running; engine-wide facades read it.</summary>
-    public static Runtime Current => s_current.Value ?? throw new InvalidOperationException("The engine runtime is not running.");
+    // A disposed runtime may still be what a flow last saw (a test's clean-up runs with its set-up's values).
+    public static Runtime Current => s_current.Value is { _disposed: false } running ? running : throw new InvalidOperationException("The engine runtime is not running.");
 
-    public static bool IsRunning => s_current.Value is not null;
+    public static bool IsRunning => s_current.Value is { _disposed: false };
 
     /// <summary>The services, managers and caches that live as long as this runtime.</summary>
     public ServiceSlots Services { get; } = new();
