@@ -12,40 +12,27 @@ public partial class SourceLayoutTests
 {
     private static readonly string s_root = FindRepositoryRoot();
 
-    /// <summary>Project folders and their root namespaces; null where namespaces need not follow folders.</summary>
-    private static readonly Dictionary<string, string?> s_projects = new()
-    {
-        ["src/engine"] = "Engine",
-        ["src/content"] = "Content",
-        ["src/dunmarrow"] = "Dunmarrow",
-        ["src/app"] = null,
-        ["tools/content-builder"] = "ContentBuilder",
-        ["tests/engine.tests"] = "Engine.Tests",
-        ["tests/app.tests"] = "App.Tests",
-        ["tests/e2e.tests"] = "E2E.Tests",
-        ["tests/content-builder.tests"] = "ContentBuilder.Tests",
-        ["bench"] = "Bench",
-    };
+    /// <summary>Every project's folder and root namespace, read from its .csproj.</summary>
+    private static readonly Dictionary<string, string> s_projects = FindProjects();
 
-    public static TheoryData<string> Projects => [.. s_projects.Keys];
+    /// <summary>Projects whose namespaces need not follow their folders.</summary>
+    private static readonly HashSet<string> s_ownNamespaces = ["src/app"];
+
+    public static TheoryData<string> Projects => [.. s_projects.Keys.Order(StringComparer.Ordinal)];
 
     [Fact]
-    public void Every_project_is_checked()
+    public void Projects_are_found_with_their_root_namespaces()
     {
-        var projects = Directory.EnumerateFiles(s_root, "*.csproj", SearchOption.AllDirectories)
-            .Select(file => Relative(Path.GetDirectoryName(file)!))
-            .Where(folder => !IsBuildOutput(folder))
-            .Order()
-            .ToList();
-
-        Assert.Equal(s_projects.Keys.Order(), projects);
+        Assert.Equal("Engine", s_projects["src/engine"]);
+        Assert.Equal("Engine.Tests", s_projects["tests/engine.tests"]);
+        Assert.Contains("src/app", s_projects.Keys);
     }
 
     [Theory]
     [MemberData(nameof(Projects))]
     public void Namespaces_are_file_scoped_and_follow_folders(string project)
     {
-        var rootNamespace = s_projects[project];
+        var rootNamespace = s_ownNamespaces.Contains(project) ? null : s_projects[project];
         var problems = new List<string>();
         foreach (var file in SourceFiles(project))
         {
@@ -144,10 +131,25 @@ public partial class SourceLayoutTests
         return string.Join('.', folders.Prepend(rootNamespace));
     }
 
+    /// <summary>The project's sources, without build output and without the projects nested in its folder.</summary>
     private static IEnumerable<string> SourceFiles(string project) =>
         Directory.EnumerateFiles(Path.Combine(s_root, project), "*.cs", SearchOption.AllDirectories)
+            .Select(Relative)
+            .Where(file => !IsBuildOutput(file) && OwningProject(file) == project)
+            .Order(StringComparer.Ordinal)
+            .Select(file => Path.Combine(s_root, file));
+
+    private static string? OwningProject(string relativeFile) =>
+        s_projects.Keys.Where(project => relativeFile.StartsWith(project + "/", StringComparison.Ordinal)).MaxBy(project => project.Length);
+
+    private static Dictionary<string, string> FindProjects() =>
+        Directory.EnumerateFiles(s_root, "*.csproj", SearchOption.AllDirectories)
             .Where(file => !IsBuildOutput(Relative(file)))
-            .Order(StringComparer.Ordinal);
+            .ToDictionary(
+                file => Relative(Path.GetDirectoryName(file)!),
+                file => RootNamespace().Match(File.ReadAllText(file)) is { Success: true } match
+                    ? match.Groups["name"].Value
+                    : Path.GetFileNameWithoutExtension(file));
 
     private static bool IsBuildOutput(string relativePath) =>
         relativePath.Split('/').Any(part => part is "bin" or "obj" or "build" or "artifacts" || part.StartsWith('.'));
@@ -166,6 +168,9 @@ public partial class SourceLayoutTests
 
         throw new DirectoryNotFoundException("The tests run outside the repository: no Dunmarrow.sln above " + AppContext.BaseDirectory);
     }
+
+    [GeneratedRegex(@"<RootNamespace>\s*(?<name>[\w.]+)\s*</RootNamespace>")]
+    private static partial Regex RootNamespace();
 
     [GeneratedRegex(@"^[ \t]*namespace\s+(?<name>[\w.]+)\s*(?<end>[;{])", RegexOptions.Multiline)]
     private static partial Regex NamespaceDeclaration();
