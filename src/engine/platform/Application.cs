@@ -54,10 +54,18 @@ public static class Application
     }
 
     /// <summary>Seconds of inactivity before the screen may sleep; -1 never.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    public static int SleepTimeout
+    {
+        get => Platform.SleepTimeout;
+        set => Platform.SleepTimeout = value;
+    }
 
     /// <summary>Whether more than the first touch is reported.</summary>
-    public static bool MultiTouchEnabled { get; set; } = true;
+    public static bool MultiTouchEnabled
+    {
+        get => Platform.MultiTouchEnabled;
+        set => Platform.MultiTouchEnabled = value;
+    }
 
     /// <summary>Sets up the services for an app whose folders are <paramref name="folders"/>.</summary>
     public static void Configure(AppFolders folders)

@@ -11,6 +11,10 @@ internal sealed class PlatformServices
 
     public LinkOpener Links { get; set; } = new();
 
+    public int SleepTimeout { get; set; } = -2;
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
     public Action<bool>? FocusChanged { get; set; }
 
     public Action<bool>? PauseChanged { get; set; }
