@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace Bench;
@@ -10,7 +11,7 @@ internal static class BenchFolders
     public static AppFolders Configure(string i_Root)
     {
         var folders = new AppFolders("dunmarrow", i_Name => s_Own.Contains(i_Name) ? Path.Combine(i_Root, i_Name) : Environment.GetEnvironmentVariable(i_Name));
-        Application.Configure(folders);
+        AppServices.Build(folders);
         return folders;
     }
 }

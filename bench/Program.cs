@@ -8,6 +8,7 @@ internal static class Program
         ["audio"] = Audio.MixerBenchmark.Run,
         ["ui"] = Ui.UiFrameBenchmark.Run,
         ["text"] = Ui.TextWrapBenchmark.Run,
+        ["glyphs"] = Ui.GlyphRasterBenchmark.Run,
         ["media"] = Media.MediaBenchmarks.Run,
         ["stores"] = Stores.StoreBenchmark.Run,
         ["player"] = Player.PlayerBenchmark.Run,

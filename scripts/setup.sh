@@ -7,6 +7,7 @@ APT_PACKAGES=(
   ffmpeg                      # media engine
   gcc pkg-config libavformat-dev libavcodec-dev libavutil-dev libswscale-dev   # the in-process video decoder (scripts/build-native.sh)
   fontconfig fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-thai-tlwg   # every script the texts use
+  libfreetype6                # the glyph rasterizer
   libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2   # the window and the sound device
   xvfb xauth                  # the virtual display of the end-to-end tests
 )

@@ -39,7 +39,6 @@ public static class EditorMemoryBenchmark
         try
         {
             BenchFolders.Configure(folder);
-            VideoPlayer.DefaultTools = tools;
             var pointer = new SimulatedInput();
             using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow editor benchmark", 1280, 720));
             using var audio = new Engine.Audio.AudioSystem();

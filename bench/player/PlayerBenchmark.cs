@@ -40,7 +40,6 @@ public static class PlayerBenchmark
         try
         {
             BenchFolders.Configure(folder);
-            VideoPlayer.DefaultTools = tools;
             var clip = MakeClip(tools, folder);
             using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow player benchmark", 1280, 720));
             // Unpaced, so the figure is the cost of a frame rather than the wait for the next one.

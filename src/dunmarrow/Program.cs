@@ -29,7 +29,7 @@ internal static class Program
             return 2;
         }
 
-        Application.Configure(new AppFolders(AppName));
+        AppServices.Build(new AppFolders(AppName));
         using var report = new RunReport();
         try
         {
@@ -65,7 +65,8 @@ internal static class Program
     {
         var width = options.Width ?? Application.Settings.GetInt("WindowWidth", 1280);
         var height = options.Height ?? Application.Settings.GetInt("WindowHeight", 720);
-        using var audio = AudioSystem.OpenDevice();
+        // The sound device, or silence when there is none.
+        using var audio = new AudioSystem(RaylibAudioSink.OpenOrFallback());
         using var window = new RaylibWindowHost(new WindowOptions("Dunmarrow", width, height));
         window.ClearColor = Content.Style.Palette.PitchDark;
         var input = new OverlayInput(window.Input);

@@ -18,7 +18,6 @@ public static class AppTexts
     private const string LINE_BREAK_TOKEN = "[br]";
 
     private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, string>> s_tables = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, bool> s_warned = new(StringComparer.Ordinal);
 
     /// <summary>The key's text in the current language.</summary>
     public static string Get(string i_Key) => Get(i_Key, CurrentLanguage());
@@ -86,9 +85,15 @@ public static class AppTexts
 
     private static void WarnOnce(string i_Id, string i_Message)
     {
-        if (s_warned.TryAdd(i_Id, true))
+        // Once a run: a restarted app, or another beside it, says it again.
+        if (RunState.Of<WarnedTexts>().m_Ids.TryAdd(i_Id, true))
         {
             Log.Warning(i_Message);
         }
+    }
+
+    private sealed class WarnedTexts
+    {
+        public readonly ConcurrentDictionary<string, bool> m_Ids = new(StringComparer.Ordinal);
     }
 }

@@ -9,8 +9,8 @@ public static class LanguageReader
 {
     private const string LANGUAGES_FOLDER = "Languages/";
 
-    private static Dictionary<string, string> m_CurrentEntrySheets = new(StringComparer.Ordinal);
-    private static readonly List<string> m_AvailableLanguages = [];
+    // The table shown and the languages found belong to one run of the app.
+    private static LanguageState State => RunState.Of<LanguageState>();
 
     /// <summary>
     /// Loads the language's file into the table. When the file is missing or is not a JSON object, logs why and
@@ -29,28 +29,28 @@ public static class LanguageReader
         {
             FillFromFallback(entries, unusable, resource, i_Fallback is { } fallback && fallback != i_Language ? LANGUAGES_FOLDER + fallback : null);
         }
-        m_CurrentEntrySheets = entries;
+        State.m_CurrentEntrySheets = entries;
         return true;
     }
 
     /// <summary>The current table's text for the key, or the key itself.</summary>
-    public static string Get(string i_Key) => m_CurrentEntrySheets.TryGetValue(i_Key, out var text) ? text : i_Key;
+    public static string Get(string i_Key) => State.m_CurrentEntrySheets.TryGetValue(i_Key, out var text) ? text : i_Key;
 
     /// <summary>Lists, in the device-language order, every language whose first sheet exists.</summary>
     public static void ReadLanguages()
     {
-        m_AvailableLanguages.Clear();
+        State.m_AvailableLanguages.Clear();
         foreach (var name in Enum.GetNames<SystemLanguage>())
         {
             if (HasLanguageFile(name, 0))
             {
-                m_AvailableLanguages.Add(name);
+                State.m_AvailableLanguages.Add(name);
             }
         }
         Application.UnloadUnusedAssets();
     }
 
-    public static List<string> GetAllLanguages() => new(m_AvailableLanguages);
+    public static List<string> GetAllLanguages() => new(State.m_AvailableLanguages);
 
     public static bool HasLanguageFile(string i_Language, int i_Sheet) => LanguageResources.Exists(SheetResource(i_Language, i_Sheet));
 
@@ -96,4 +96,10 @@ public static class LanguageReader
     }
 
     private static string SheetResource(string i_Language, int i_Sheet) => LANGUAGES_FOLDER + i_Language + "_" + i_Sheet;
+
+    private sealed class LanguageState
+    {
+        public Dictionary<string, string> m_CurrentEntrySheets = new(StringComparer.Ordinal);
+        public readonly List<string> m_AvailableLanguages = [];
+    }
 }

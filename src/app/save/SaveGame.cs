@@ -31,15 +31,11 @@ public static class SaveGame
     private static readonly UTF8Encoding m_Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly Regex m_CopySuffix = new("-[0-9]+", RegexOptions.CultureInvariant);
 
-    private static string m_SaveFolderPath = "";
-    private static string m_BackupFolderPath = "";
-    private static string m_DamagedFolderPath = "";
-    private static List<BaseSave> m_LoadedData = new();
-    private static bool m_Initialized;
-    private static ISaveFileSystem m_Files = new SaveFileSystem();
+    // A run of the app loads the files once and keeps its records: a restarted app (a new runtime) reads them again.
+    private static SaveState State => RunState.Of<SaveState>();
 
-    // The names whose save file holds a whole record, read or written in this run: only such a file may replace a backup.
-    private static readonly HashSet<string> m_IntactOnDisk = new(StringComparer.Ordinal);
+    // The file system is the host's choice, kept across runs.
+    private static ISaveFileSystem Files => HostServices.Current.GetOrAdd<FileSystemChoice>().m_Files;
 
     /// <summary>
     /// The first loaded record of exactly type <typeparamref name="T"/>, after its <see cref="BaseSave.Update"/>;
@@ -48,7 +44,7 @@ public static class SaveGame
     public static T Get<T>() where T : BaseSave, new()
     {
         Initialize();
-        foreach (var record in m_LoadedData)
+        foreach (var record in State.m_LoadedData)
         {
             if (record.GetType() == typeof(T))
             {
@@ -58,7 +54,7 @@ public static class SaveGame
         }
         var created = new T();
         created.Reset();
-        m_LoadedData.Add(created);
+        State.m_LoadedData.Add(created);
         return created;
     }
 
@@ -88,15 +84,15 @@ public static class SaveGame
     /// <summary>Drops every loaded record, so that the next use loads the files again from the current folders.</summary>
     internal static void Forget()
     {
-        m_Initialized = false;
-        m_LoadedData = new List<BaseSave>();
-        m_IntactOnDisk.Clear();
+        State.m_Initialized = false;
+        State.m_LoadedData = new List<BaseSave>();
+        State.m_IntactOnDisk.Clear();
     }
 
     /// <summary>Makes the store work through <paramref name="i_Files"/> from its next use on (tests meet failures with it).</summary>
     internal static void UseFileSystem(ISaveFileSystem i_Files)
     {
-        m_Files = i_Files;
+        HostServices.Current.GetOrAdd<FileSystemChoice>().m_Files = i_Files;
         Forget();
     }
 
@@ -107,7 +103,7 @@ public static class SaveGame
     internal static void LoadExistingSaves()
     {
         var loaded = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in List(m_SaveFolderPath))
+        foreach (var file in List(State.m_SaveFolderPath))
         {
             var name = Path.GetFileName(file);
             if (ResolveType(name) is { } type)
@@ -120,7 +116,7 @@ public static class SaveGame
                 DeleteUnknown(file);
             }
         }
-        foreach (var file in List(m_BackupFolderPath))
+        foreach (var file in List(State.m_BackupFolderPath))
         {
             var name = Path.GetFileName(file);
             if (!loaded.Contains(name) && ResolveType(name) is { } type)
@@ -133,7 +129,7 @@ public static class SaveGame
     /// <summary>Deletes the backups that belong to no record type (resolved the same way as the save files, so every loadable record keeps its backup).</summary>
     internal static void CleanBackupSaves()
     {
-        foreach (var file in List(m_BackupFolderPath))
+        foreach (var file in List(State.m_BackupFolderPath))
         {
             if (ResolveType(Path.GetFileName(file)) is null)
             {
@@ -144,11 +140,11 @@ public static class SaveGame
 
     internal static void Load(string i_FileName, Type i_Type)
     {
-        var path = Path.Combine(m_SaveFolderPath, i_FileName);
+        var path = Path.Combine(State.m_SaveFolderPath, i_FileName);
         byte[] content;
         try
         {
-            content = m_Files.ReadAllBytes(path);
+            content = Files.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,8 +154,8 @@ public static class SaveGame
         }
         if (TryRead(content, i_Type, out var record, out var problem))
         {
-            m_LoadedData.Add(record);
-            m_IntactOnDisk.Add(i_FileName);
+            State.m_LoadedData.Add(record);
+            State.m_IntactOnDisk.Add(i_FileName);
             return;
         }
         SetAside(path, content, i_FileName, problem);
@@ -172,15 +168,15 @@ public static class SaveGame
     /// </summary>
     internal static void LoadBackup(string i_FileName, Type i_Type, string i_Reason)
     {
-        var path = Path.Combine(m_BackupFolderPath, i_FileName);
+        var path = Path.Combine(State.m_BackupFolderPath, i_FileName);
         byte[] content;
         try
         {
-            if (!m_Files.Exists(path))
+            if (!Files.Exists(path))
             {
                 return;
             }
-            content = m_Files.ReadAllBytes(path);
+            content = Files.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,13 +188,13 @@ public static class SaveGame
             SetAside(path, content, i_FileName + BACKUP_SUFFIX, problem);
             return;
         }
-        m_LoadedData.Add(record);
+        State.m_LoadedData.Add(record);
         Log.Warning($"The save file '{i_FileName}' {i_Reason}; its backup was loaded in its place.");
         try
         {
             // Never over a file still in the save folder: its bytes are the user's until they are set aside.
-            m_Files.Move(path, Path.Combine(m_SaveFolderPath, i_FileName), false);
-            m_IntactOnDisk.Add(i_FileName);
+            Files.Move(path, Path.Combine(State.m_SaveFolderPath, i_FileName), false);
+            State.m_IntactOnDisk.Add(i_FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -212,8 +208,8 @@ public static class SaveGame
     /// <summary>Writes the encrypted JSON to <paramref name="i_Path"/>, reads it back and compares the hashes.</summary>
     internal static bool IsSavedProperly(string i_Json, string i_HashedSave, string i_Path)
     {
-        m_Files.WriteAllBytes(i_Path, m_Utf8.GetBytes(Encrypt(i_Json)));
-        var written = m_Files.ReadAllBytes(i_Path);
+        Files.WriteAllBytes(i_Path, m_Utf8.GetBytes(Encrypt(i_Json)));
+        var written = Files.ReadAllBytes(i_Path);
         try
         {
             return HashSave(Decrypt(m_Utf8.GetString(written))) == i_HashedSave;
@@ -284,42 +280,42 @@ public static class SaveGame
     {
         var saveFolder = Path.Combine(Application.PersistentDataPath, SAVE_FOLDER);
         // The platform set up for another data folder (each test session is one): start over from its files.
-        if (m_Initialized && saveFolder == m_SaveFolderPath)
+        if (State.m_Initialized && saveFolder == State.m_SaveFolderPath)
         {
             return;
         }
-        m_SaveFolderPath = saveFolder;
-        m_BackupFolderPath = Path.Combine(m_SaveFolderPath, BACKUP_FOLDER);
-        m_DamagedFolderPath = Path.Combine(m_SaveFolderPath, DAMAGED_FOLDER);
-        m_LoadedData = new List<BaseSave>();
-        m_IntactOnDisk.Clear();
+        State.m_SaveFolderPath = saveFolder;
+        State.m_BackupFolderPath = Path.Combine(State.m_SaveFolderPath, BACKUP_FOLDER);
+        State.m_DamagedFolderPath = Path.Combine(State.m_SaveFolderPath, DAMAGED_FOLDER);
+        State.m_LoadedData = new List<BaseSave>();
+        State.m_IntactOnDisk.Clear();
         try
         {
-            m_Files.CreateDirectory(m_SaveFolderPath);
-            m_Files.CreateDirectory(m_BackupFolderPath);
+            Files.CreateDirectory(State.m_SaveFolderPath);
+            Files.CreateDirectory(State.m_BackupFolderPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The records still work in memory; each save tries the folder again and says whether it could write.
-            Log.Error($"The save folder '{m_SaveFolderPath}' cannot be used ({e.Message}).");
+            Log.Error($"The save folder '{State.m_SaveFolderPath}' cannot be used ({e.Message}).");
         }
         LoadExistingSaves();
         CleanBackupSaves();
-        m_Initialized = true;
+        State.m_Initialized = true;
     }
 
     private static bool Write(BaseSave i_Data, string i_Name)
     {
-        var savePath = Path.Combine(m_SaveFolderPath, i_Name);
-        var backupPath = Path.Combine(m_BackupFolderPath, i_Name);
+        var savePath = Path.Combine(State.m_SaveFolderPath, i_Name);
+        var backupPath = Path.Combine(State.m_BackupFolderPath, i_Name);
         // Removed while the app runs: the records in memory are written again rather than lost.
-        m_Files.CreateDirectory(m_BackupFolderPath);
+        Files.CreateDirectory(State.m_BackupFolderPath);
         // Only a file known to hold a whole record replaces the backup: never one that failed to load.
-        if (m_IntactOnDisk.Contains(i_Name) && m_Files.Exists(savePath))
+        if (State.m_IntactOnDisk.Contains(i_Name) && Files.Exists(savePath))
         {
             var copying = backupPath + COPYING_SUFFIX;
-            m_Files.Copy(savePath, copying);
-            m_Files.Move(copying, backupPath, true);
+            Files.Copy(savePath, copying);
+            Files.Move(copying, backupPath, true);
         }
 
         // Written and verified beside the file, then moved over it: the file on disk is always a whole version.
@@ -328,8 +324,8 @@ public static class SaveGame
         {
             if (TrySave(i_Data, i_Name, false, writing) || TrySave(i_Data, i_Name, true, writing))
             {
-                m_Files.Move(writing, savePath, true);
-                m_IntactOnDisk.Add(i_Name);
+                Files.Move(writing, savePath, true);
+                State.m_IntactOnDisk.Add(i_Name);
                 return true;
             }
         }
@@ -338,7 +334,7 @@ public static class SaveGame
             TryDelete(writing);
         }
 
-        if (m_Files.Exists(savePath))
+        if (Files.Exists(savePath))
         {
             Log.Warning($"The record '{i_Name}' did not read back after writing; the previous version was kept.");
         }
@@ -392,18 +388,18 @@ public static class SaveGame
         var target = "";
         try
         {
-            m_Files.CreateDirectory(m_DamagedFolderPath);
+            Files.CreateDirectory(State.m_DamagedFolderPath);
             target = FreeDamagedName(i_Name);
-            m_Files.Move(i_Path, target, false);
+            Files.Move(i_Path, target, false);
             Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}); it was moved to '{target}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try
             {
-                if (target.Length > 0 && !m_Files.Exists(target))
+                if (target.Length > 0 && !Files.Exists(target))
                 {
-                    m_Files.WriteAllBytes(target, i_Content);
+                    Files.WriteAllBytes(target, i_Content);
                 }
                 Log.Warning($"The save file '{i_Path}' could not be read ({i_Problem}) nor moved ({e.Message}); it is left in place, a copy is in '{target}'.");
             }
@@ -418,8 +414,8 @@ public static class SaveGame
     {
         for (var copy = 0; ; copy++)
         {
-            var target = Path.Combine(m_DamagedFolderPath, copy == 0 ? i_Name : i_Name + "." + copy.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (!m_Files.Exists(target))
+            var target = Path.Combine(State.m_DamagedFolderPath, copy == 0 ? i_Name : i_Name + "." + copy.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!Files.Exists(target))
             {
                 return target;
             }
@@ -430,7 +426,7 @@ public static class SaveGame
     {
         try
         {
-            return m_Files.GetFiles(i_Folder);
+            return Files.GetFiles(i_Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -451,9 +447,9 @@ public static class SaveGame
     {
         try
         {
-            if (m_Files.Exists(i_File))
+            if (Files.Exists(i_File))
             {
-                m_Files.Delete(i_File);
+                Files.Delete(i_File);
             }
             return true;
         }
@@ -481,5 +477,22 @@ public static class SaveGame
         var salt = m_Utf8.GetBytes(settings.GetSecret(SALT_SETTING, DEFAULT_SALT));
         var bytes = Rfc2898DeriveBytes.Pbkdf2(password, salt, ITERATIONS, HashAlgorithmName.SHA1, KEY_LENGTH + IV_LENGTH);
         return (bytes[..KEY_LENGTH], bytes[KEY_LENGTH..]);
+    }
+
+    private sealed class SaveState
+    {
+        public string m_SaveFolderPath = "";
+        public string m_BackupFolderPath = "";
+        public string m_DamagedFolderPath = "";
+        public List<BaseSave> m_LoadedData = new();
+        public bool m_Initialized;
+
+        // The names whose save file holds a whole record, read or written in this run: only such a file may replace a backup.
+        public readonly HashSet<string> m_IntactOnDisk = new(StringComparer.Ordinal);
+    }
+
+    private sealed class FileSystemChoice
+    {
+        public ISaveFileSystem m_Files = new SaveFileSystem();
     }
 }

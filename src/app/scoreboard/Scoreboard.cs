@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Graphics;
@@ -10,8 +11,6 @@ using Engine.Serialization;
 /// </summary>
 public class Scoreboard : Behaviour
 {
-    private static Scoreboard? m_Instance;
-
     // One entry per layout, in the order of the layout list.
     [Configured] public List<Sprite> m_Visuals = [];
     [Configured] public List<Color> m_TimerColors = [];
@@ -31,17 +30,14 @@ public class Scoreboard : Behaviour
     public Vector3 m_WantedRedTeamScale = Vector3.One;
 
     /// <summary>The scene's scoreboard, or none outside the scoreboard scene.</summary>
-    public static Scoreboard? Instance => m_Instance is { IsAlive: true } instance ? instance : null;
+    public static Scoreboard? Instance => RegisteredInstance<Scoreboard>.Get();
 
-    protected override void OnAwake() => m_Instance = this;
+    protected override void OnAwake() => RegisteredInstance<Scoreboard>.Register(this);
 
     protected override void OnStart() => WindowEnum.ScoreboardLayoutWindow.Open();
 
     protected override void OnDestroy()
     {
-        if (m_Instance == this)
-        {
-            m_Instance = null;
-        }
+        RegisteredInstance<Scoreboard>.Unregister(this);
     }
 }

@@ -1,3 +1,4 @@
+using Corvel;
 using Engine.Audio;
 
 namespace Content.Audio;
@@ -21,8 +22,6 @@ public sealed class AppMixers
 
     /// <summary>Music mixer snapshot with the lead layer silenced (the main menu's <c>m_SnapshotNoLead</c>).</summary>
     public const string NoLeadSnapshot = "MenuNoLead";
-
-    private static readonly Lazy<AppMixers> s_shared = new(() => new AppMixers());
 
     public AppMixers()
     {
@@ -60,8 +59,11 @@ public sealed class AppMixers
         Voice.ExposeVolume(Mutable, VideoSound);
     }
 
-    /// <summary>The mixers of the running app, shared by the audio manager and the screens that mute them.</summary>
-    public static AppMixers Shared => s_shared.Value;
+    /// <summary>
+    /// The mixers of the running app, shared by the audio manager and the screens that mute them. Each
+    /// runtime has its own, so a restarted app starts at full volume and runs side by side do not mute each other.
+    /// </summary>
+    public static AppMixers Shared => RunState.Of<AppMixers>();
 
     /// <summary>Exposes "Volume" (the silent switch) and "VoiceVolume" (the video's own sound).</summary>
     public AudioMixer Master { get; }

@@ -14,27 +14,26 @@ public static class BakedPictures
     /// <summary>The folder, under the app's content, that holds the baked pictures.</summary>
     public const string FolderName = "pictures";
 
-    private static string? s_bakeInto;
-    private static string? s_folder;
-    private static bool s_folderChosen;
+    // Where pictures come from is the host's choice (the app, the content builder, a test), not the process's.
+    private static PictureSource Source => HostServices.Current.GetOrAdd<PictureSource>();
 
     /// <summary>Where baked pictures are read from (by default under the app's content folder); null to paint every picture from the code.</summary>
     public static string? Folder
     {
-        get => s_folderChosen
-            ? s_folder
+        get => Source.m_FolderChosen
+            ? Source.m_Folder
             : Path.Combine(Application.IsConfigured ? Application.Folders.ContentPath : Path.Combine(AppContext.BaseDirectory, "content"), FolderName);
         set
         {
-            s_folder = value;
-            s_folderChosen = true;
+            Source.m_Folder = value;
+            Source.m_FolderChosen = true;
         }
     }
 
     /// <summary>The picture <paramref name="i_Name"/>: its baked file when there is one, else what <paramref name="i_Paint"/> draws.</summary>
     public static Texture2D Texture(string i_Name, Func<Texture2D> i_Paint)
     {
-        if (s_bakeInto is { } bakeFolder)
+        if (Source.m_BakeInto is { } bakeFolder)
         {
             var painted = i_Paint();
             File.WriteAllBytes(Path.Combine(bakeFolder, i_Name + ".png"), PngEncoder.Encode(painted));
@@ -64,14 +63,21 @@ public static class BakedPictures
     public static void BakeInto(string i_Folder, Action i_DrawAll)
     {
         Directory.CreateDirectory(i_Folder);
-        s_bakeInto = i_Folder;
+        Source.m_BakeInto = i_Folder;
         try
         {
             i_DrawAll();
         }
         finally
         {
-            s_bakeInto = null;
+            Source.m_BakeInto = null;
         }
+    }
+
+    private sealed class PictureSource
+    {
+        public string? m_BakeInto;
+        public string? m_Folder;
+        public bool m_FolderChosen;
     }
 }

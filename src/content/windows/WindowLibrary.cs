@@ -1,14 +1,14 @@
+using Corvel;
 using Corvel.Window;
 using Engine.Core;
 
 namespace Content.Windows;
 
-/// <summary>Every window template of the app, built once, as the window manager's references.</summary>
+/// <summary>Every window template of the app, built once a run, as the window manager's references.</summary>
 public static class WindowLibrary
 {
-    private static readonly Lazy<WindowReferences> s_references = new(Build);
-
-    public static WindowReferences References => s_references.Value;
+    /// <summary>The templates of the running app: built for each runtime, since they hold its mixers.</summary>
+    public static WindowReferences References => RunState.Of(Build);
 
     private static WindowReferences Build()
     {

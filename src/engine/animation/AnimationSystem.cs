@@ -8,15 +8,15 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static readonly List<IAnimatedComponent> s_enabled = [];
+    internal static void Register(IAnimatedComponent component) => Enabled(Runtime.Current).Add(component);
 
-    internal static void Register(IAnimatedComponent component) => s_enabled.Add(component);
-
-    internal static void Unregister(IAnimatedComponent component) => s_enabled.Remove(component);
+    // A runtime that has stopped has nothing left to forget.
+    internal static void Unregister(IAnimatedComponent component) =>
+        (Runtime.IsRunning ? Runtime.Current.Services.Find<EnabledComponents>() : null)?.List.Remove(component);
 
     public void RunFrame(Runtime runtime)
     {
-        foreach (var component in s_enabled.ToArray())
+        foreach (var component in Enabled(runtime).ToArray())
         {
             // An event earlier in this frame may have turned it off.
             if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
@@ -32,5 +32,13 @@ public sealed class AnimationSystem : IFrameSystem
                 ObjectLifecycle.LogException(e, "Animation", behaviour);
             }
         }
+    }
+
+    private static List<IAnimatedComponent> Enabled(Runtime runtime) => runtime.Services.GetOrAdd<EnabledComponents>().List;
+
+    /// <summary>The runtime's enabled animators, clip players and particle effects.</summary>
+    private sealed class EnabledComponents
+    {
+        public List<IAnimatedComponent> List { get; } = [];
     }
 }

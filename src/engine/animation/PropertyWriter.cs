@@ -11,10 +11,12 @@ internal static class PropertyWriter
 {
     // Graphics whose material an animation copied, so a shared material asset is never changed.
     private static readonly ConditionalWeakTable<Graphic, Material> s_ownMaterials = [];
-    private static readonly Dictionary<SceneObject, (Vector3 Degrees, int Axes)> s_rotations = new(ReferenceEqualityComparer.Instance);
+    // Scratch for one call, per thread: runtimes on other threads animate at the same time.
+    [ThreadStatic] private static Dictionary<SceneObject, (Vector3 Degrees, int Axes)>? s_rotations;
 
     public static void Write(IReadOnlyDictionary<ChannelKey, float> values)
     {
+        var rotations = s_rotations ??= new(ReferenceEqualityComparer.Instance);
         foreach (var (key, value) in values)
         {
             if (!key.Target.IsAlive)
@@ -24,9 +26,9 @@ internal static class PropertyWriter
             if (key.Property is AnimatedProperty.RotationX or AnimatedProperty.RotationY or AnimatedProperty.RotationZ)
             {
                 var axis = key.Property - AnimatedProperty.RotationX;
-                var (degrees, axes) = s_rotations.GetValueOrDefault(key.Target);
+                var (degrees, axes) = rotations.GetValueOrDefault(key.Target);
                 degrees[axis] = value;
-                s_rotations[key.Target] = (degrees, axes | (1 << axis));
+                rotations[key.Target] = (degrees, axes | (1 << axis));
             }
             else
             {
@@ -34,7 +36,7 @@ internal static class PropertyWriter
             }
         }
         // All axes of an object are written at once: reading angles back from a rotation is ambiguous.
-        foreach (var (target, (degrees, axes)) in s_rotations)
+        foreach (var (target, (degrees, axes)) in rotations)
         {
             var transform = target.Transform;
             var angles = axes == 0b111 ? degrees : transform.LocalEulerAngles;
@@ -47,7 +49,7 @@ internal static class PropertyWriter
             }
             transform.LocalEulerAngles = angles;
         }
-        s_rotations.Clear();
+        rotations.Clear();
     }
 
     private static void Write(SceneObject target, AnimatedProperty property, string name, float value)

@@ -47,9 +47,6 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Guards voices and listener between the main thread and a render thread.</summary>
     internal object Sync { get; } = new();
 
-    /// <summary>Opens the sound device, falling back silently to a <see cref="NullAudioSink"/> when there is none.</summary>
-    public static AudioSystem OpenDevice() => new(RaylibAudioSink.OpenOrFallback());
-
     /// <summary>Makes a stopped voice with default settings.</summary>
     public AudioVoice CreateVoice() => new(this);
 

@@ -39,8 +39,12 @@ public sealed class AssetBundle
 
     public bool IsUnloaded => _archive is null;
 
-    /// <summary>What every bundle opened from now on may take.</summary>
-    public static BundleLimits Limits { get; set; } = BundleLimits.Default;
+    /// <summary>What every bundle the host opens from now on may take.</summary>
+    public static BundleLimits Limits
+    {
+        get => HostServices.Current.Find<BundleLimits>() ?? BundleLimits.Default;
+        set => HostServices.Current.Set(value);
+    }
 
     /// <summary>Opens the archive at <paramref name="path"/> and reads its manifest.</summary>
     /// <exception cref="FileNotFoundException">There is no file at <paramref name="path"/>.</exception>

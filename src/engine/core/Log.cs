@@ -26,8 +26,12 @@ public static class Log
         }
     }
 
-    /// <summary>Whether lines are also written to standard error.</summary>
-    public static bool EchoToConsole { get; set; } = true;
+    /// <summary>Whether this host's lines are also written to standard error.</summary>
+    public static bool EchoToConsole
+    {
+        get => Subscribers.EchoToConsole;
+        set => Subscribers.EchoToConsole = value;
+    }
 
     public static void Info(string text, object? context = null) => Write(LogLevel.Info, text, context);
 
@@ -38,12 +42,13 @@ public static class Log
     public static void Write(LogLevel level, string text, object? context)
     {
         var entry = new LogEntry(level, text, context);
-        if (EchoToConsole)
+        var subscribers = Subscribers;
+        if (subscribers.EchoToConsole)
         {
             var where = context is null ? "" : $" ({context})";
             Console.Error.WriteLine($"[{level}] {text}{where}");
         }
-        Subscribers.Logged?.Invoke(entry);
+        subscribers.Logged?.Invoke(entry);
     }
 
     private static LogSubscribers Subscribers => HostServices.Current.GetOrAdd<LogSubscribers>();

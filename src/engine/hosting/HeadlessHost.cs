@@ -14,17 +14,27 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int framesPerSecond = 60, int width = 1024, int height = 768)
+    private readonly int _framesPerSecond;
+
+    /// <summary>A host of <paramref name="width"/> × <paramref name="height"/> pixels stepping <paramref name="framesPerSecond"/> frames a second.</summary>
+    /// <param name="framesPerSecond">Frames per second of game time.</param>
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
+    /// <param name="folders">When given, the host builds the app's services for these folders (<see cref="AppServices"/>).</param>
+    public HeadlessHost(int framesPerSecond = 60, int width = 1024, int height = 768, AppFolders? folders = null)
     {
+        _framesPerSecond = framesPerSecond;
+        if (folders is not null)
+        {
+            AppServices.Build(folders);
+        }
         Screen.SetSize(width, height);
         Screen.SetSafeArea(null);
-        Runtime = new Runtime();
-        Runtime.Clock.FixedStep = 1.0 / framesPerSecond;
         Device = new NullGraphicsDevice(width, height);
-        EngineSystems.Install(Runtime, Input, Device, Audio);
+        Runtime = Start();
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime { get; private set; }
 
     public SimulatedInput Input { get; } = new();
 
@@ -32,6 +42,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The mixer, on a sink that keeps its clock running without a device.</summary>
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>Stops the runtime and starts a fresh one, as a restart of the app: the host's services stay, the runtime's go.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Runtime = Start();
+    }
 
     public void Step(int frames = 1)
     {
@@ -102,5 +119,13 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime.Dispose();
         Audio.Dispose();
+    }
+
+    private Runtime Start()
+    {
+        var runtime = new Runtime();
+        runtime.Clock.FixedStep = 1.0 / _framesPerSecond;
+        EngineSystems.Install(runtime, Input, Device, Audio);
+        return runtime;
     }
 }

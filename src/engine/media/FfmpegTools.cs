@@ -16,8 +16,6 @@ public sealed class FfmpegTools
     /// <summary>The setting with the ffmpeg program or its folder; empty searches PATH.</summary>
     public const string PathSetting = "FfmpegPath";
 
-    private static FfmpegTools? s_fromSettings;
-
     private readonly string _configuredPath;
     private readonly string? _ffmpegPath;
     private readonly string? _ffprobePath;
@@ -50,22 +48,27 @@ public sealed class FfmpegTools
     }
 
     /// <summary>
-    /// The app's programs: where the app's settings say (<see cref="PathSetting"/>) once the
+    /// The host's programs: where the app's settings say (<see cref="PathSetting"/>) once the
     /// platform is configured, else on PATH. Every user of ffmpeg in the app takes these.
     /// </summary>
     public static FfmpegTools Shared => FromSettings(Application.IsConfigured ? Application.Settings : null);
 
-    /// <summary>The programs <paramref name="settings"/> point at; the same object while the setting stays the same.</summary>
+    /// <summary>
+    /// The programs <paramref name="settings"/> point at, kept with the host's services: the same
+    /// object while the setting stays the same.
+    /// </summary>
     public static FfmpegTools FromSettings(Settings? settings)
     {
         var configured = settings?.GetString(PathSetting, "").Trim() ?? "";
-        var tools = s_fromSettings;
-        if (tools is null || tools._configuredPath != configured)
+        var kept = HostServices.Current.GetOrAdd<HostTools>();
+        lock (kept)
         {
-            tools = new FfmpegTools(configured);
-            s_fromSettings = tools;
+            if (kept.Tools is not { } tools || tools._configuredPath != configured)
+            {
+                kept.Tools = tools = new FfmpegTools(configured);
+            }
+            return tools;
         }
-        return tools;
     }
 
     /// <summary>Whether both programs were found.</summary>
@@ -124,5 +127,11 @@ public sealed class FfmpegTools
             return null;
         }
         return full;
+    }
+
+    /// <summary>The host's programs, made again when the setting changes.</summary>
+    private sealed class HostTools
+    {
+        public FfmpegTools? Tools { get; set; }
     }
 }

@@ -8,10 +8,11 @@ internal static class ParticleTextures
 {
     private const int Size = 64;
 
-    private static Texture2D? s_softDot;
-
-    /// <summary>A white dot whose alpha falls smoothly from the centre to the edge.</summary>
-    public static Texture2D SoftDot => s_softDot ??= CreateSoftDot();
+    /// <summary>
+    /// A white dot whose alpha falls smoothly from the centre to the edge; one per runtime, as its
+    /// device copy belongs to that runtime's graphics device.
+    /// </summary>
+    public static Texture2D SoftDot => Runtime.Current.Services.GetOrAdd(static () => new SoftDotSlot(CreateSoftDot())).Texture;
 
     private static Texture2D CreateSoftDot()
     {
@@ -30,4 +31,6 @@ internal static class ParticleTextures
         texture.Apply();
         return texture;
     }
+
+    private sealed record SoftDotSlot(Texture2D Texture);
 }

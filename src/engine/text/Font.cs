@@ -5,7 +5,7 @@ namespace Engine.Text;
 /// <summary>
 /// A chain of font faces: a primary face and fallbacks that draw the characters it lacks, so one
 /// font shows Latin, Greek, Cyrillic, CJK and Thai text. Glyphs are rasterized on first use, per pixel size.
-/// Not thread-safe: lay out text on one thread.
+/// System fonts are shared by every runtime, so runtimes on two threads may lay out with one font at once.
 /// </summary>
 public sealed class Font : Asset
 {
@@ -84,12 +84,16 @@ public sealed class Font : Asset
     /// <summary>The first face of the chain that has the codepoint; fallbacks load when first needed.</summary>
     internal ResolvedGlyph Resolve(int codepoint)
     {
-        if (_resolved.TryGetValue(codepoint, out var resolved))
+        ResolvedGlyph resolved;
+        lock (_resolved)
         {
-            return resolved;
+            if (_resolved.TryGetValue(codepoint, out resolved))
+            {
+                return resolved;
+            }
+            resolved = Find(codepoint);
+            _resolved.Add(codepoint, resolved);
         }
-        resolved = Find(codepoint);
-        _resolved.Add(codepoint, resolved);
         if (resolved.Face is null)
         {
             Log.Warning($"No face of font '{Name}' has U+{codepoint:X4}; it is left out.", this);

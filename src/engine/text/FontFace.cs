@@ -4,7 +4,7 @@ namespace Engine.Text;
 
 /// <summary>
 /// One loaded face: its metrics, character map and advances read from the font tables, and its glyph
-/// atlases per pixel size. Faces are shared by every font that lists the same source.
+/// atlases per pixel size. Faces are shared by every font that lists the same source, in every runtime.
 /// </summary>
 internal sealed class FontFace
 {
@@ -17,6 +17,7 @@ internal sealed class FontFace
     private readonly int _horizontalMetrics;
     private readonly int _advanceCount;
     private readonly Dictionary<int, GlyphAtlas> _atlases = [];
+    private readonly GlyphRasterizer? _rasterizer;
     private bool _unreadable;
 
     private FontFace(FontSource source, SfntFile file)
@@ -37,9 +38,7 @@ internal sealed class FontFace
             throw new InvalidDataException("The font has no glyph advances.");
         }
         _map = new CharacterMap(file, file.ReadUInt16(file.Table("maxp") + 4));
-        // The rasterizer scales by ascender minus descender; making that two ems turns it into an em scale.
-        file.WriteInt16(hhea + 4, (short)UnitsPerEm);
-        file.WriteInt16(hhea + 6, (short)-UnitsPerEm);
+        _rasterizer = GlyphRasterizer.Open(file.Data, UnitsPerEm);
     }
 
     public FontSource Source { get; }
@@ -91,17 +90,20 @@ internal sealed class FontFace
 
     public GlyphAtlas Atlas(int pixelSize)
     {
-        if (!_atlases.TryGetValue(pixelSize, out var atlas))
+        lock (_atlases)
         {
-            atlas = new GlyphAtlas(this, pixelSize);
-            _atlases.Add(pixelSize, atlas);
+            if (!_atlases.TryGetValue(pixelSize, out var atlas))
+            {
+                atlas = new GlyphAtlas(this, pixelSize);
+                _atlases.Add(pixelSize, atlas);
+            }
+            return atlas;
         }
-        return atlas;
     }
 
     public void Rasterize(int pixelSize, ReadOnlySpan<int> codepoints, GlyphRasterizer.BitmapHandler handler)
     {
-        if (_unreadable || GlyphRasterizer.Rasterize(_file.Data, UnitsPerEm, pixelSize, codepoints, handler))
+        if (_unreadable || (_rasterizer?.Rasterize(pixelSize, codepoints, _map, handler) ?? false))
         {
             return;
         }

@@ -9,6 +9,7 @@ namespace Engine.Text;
 /// The glyphs of one face at one pixel size, rasterized on first use into white-with-coverage pages.
 /// A full page is never resized, which would move the texture coordinates of glyphs already laid out;
 /// instead a new page is added, each twice the size of the last up to <see cref="MaxSize"/>.
+/// Faces are shared by every runtime, so runtimes on other threads may read and add at the same time.
 /// </summary>
 internal sealed class GlyphAtlas
 {
@@ -25,6 +26,7 @@ internal sealed class GlyphAtlas
     private readonly List<ShelfPacker> _packers = [];
     private readonly List<int> _pending = [];
     private readonly HashSet<Texture2D> _changed = [];
+    private readonly Lock _lock = new();
 
     public GlyphAtlas(FontFace face, int pixelSize)
     {
@@ -34,12 +36,35 @@ internal sealed class GlyphAtlas
 
     public int PixelSize { get; }
 
-    public IReadOnlyList<Texture2D> Pages => _pages;
+    public IReadOnlyList<Texture2D> Pages
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _pages];
+            }
+        }
+    }
 
-    public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+    public bool TryGet(int codepoint, out AtlasGlyph glyph)
+    {
+        lock (_lock)
+        {
+            return _glyphs.TryGetValue(codepoint, out glyph);
+        }
+    }
 
     /// <summary>Rasterizes the codepoints not yet in the atlas, in one pass, and uploads the changed pages.</summary>
     public void Add(ReadOnlySpan<int> codepoints)
+    {
+        lock (_lock)
+        {
+            AddLocked(codepoints);
+        }
+    }
+
+    private void AddLocked(ReadOnlySpan<int> codepoints)
     {
         _pending.Clear();
         foreach (var codepoint in codepoints)

@@ -37,7 +37,7 @@ internal sealed class SfntFile
         }
     }
 
-    /// <summary>The face's bytes; writable, as they are a private copy.</summary>
+    /// <summary>The face's bytes, a private copy.</summary>
     public byte[] Data { get; }
 
     public static SfntFile Load(FontSource source)
@@ -63,8 +63,6 @@ internal sealed class SfntFile
     public short ReadInt16(int offset) => BinaryPrimitives.ReadInt16BigEndian(Data.AsSpan(offset, 2));
 
     public uint ReadUInt32(int offset) => BinaryPrimitives.ReadUInt32BigEndian(Data.AsSpan(offset, 4));
-
-    public void WriteInt16(int offset, short value) => BinaryPrimitives.WriteInt16BigEndian(Data.AsSpan(offset, 2), value);
 
     private static uint Tag(string tag) => (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
 

@@ -10,13 +10,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static readonly List<Canvas> s_enabled = [];
-
     [Configured] private int _sortingOrder;
     [Configured] private Camera? _worldCamera;
 
     private int _enableOrder;
-    private static int s_enableCounter;
 
     /// <summary>Root canvases draw in this order, higher on top.</summary>
     public int SortingOrder
@@ -42,10 +39,10 @@ public sealed class Canvas : Behaviour
 
     public bool IsRootCanvas => SceneObject.Parent?.GetComponentInParent<Canvas>() is null;
 
-    /// <summary>Enabled root canvases, bottom first.</summary>
+    /// <summary>Enabled root canvases of the running runtime, bottom first.</summary>
     public static List<Canvas> RootCanvases()
     {
-        var roots = s_enabled.FindAll(c => c.IsActiveAndEnabled && c.IsRootCanvas);
+        var roots = EnabledOnes.List.FindAll(c => c.IsActiveAndEnabled && c.IsRootCanvas);
         roots.Sort((a, b) => a._sortingOrder != b._sortingOrder ? a._sortingOrder.CompareTo(b._sortingOrder) : a._enableOrder.CompareTo(b._enableOrder));
         return roots;
     }
@@ -69,11 +66,23 @@ public sealed class Canvas : Behaviour
 
     public Vector2 WorldToScreenPoint(Vector2 world) => world * ScaleFactor + PixelSize / 2;
 
+    private static EnabledCanvases EnabledOnes => Runtime.Current.Services.GetOrAdd<EnabledCanvases>();
+
     protected internal override void OnEnable()
     {
-        _enableOrder = ++s_enableCounter;
-        s_enabled.Add(this);
+        var enabled = EnabledOnes;
+        _enableOrder = ++enabled.Counter;
+        enabled.List.Add(this);
     }
 
-    protected internal override void OnDisable() => s_enabled.Remove(this);
+    // A runtime that has stopped has no canvases left to forget.
+    protected internal override void OnDisable() => (Runtime.IsRunning ? Runtime.Current.Services.Find<EnabledCanvases>() : null)?.List.Remove(this);
+
+    /// <summary>The runtime's enabled canvases, in the order they were enabled.</summary>
+    private sealed class EnabledCanvases
+    {
+        public List<Canvas> List { get; } = [];
+
+        public int Counter { get; set; }
+    }
 }

@@ -105,8 +105,8 @@ internal sealed class BundleRig : IDisposable
     public void Dispose()
     {
         Log.Logged -= OnLogged;
+        // The runtime takes what the catalog's values learnt of their bundles with it.
         Host.Dispose();
-        ForgetCatalog();
         _folders.Dispose();
     }
 

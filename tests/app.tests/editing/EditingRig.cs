@@ -20,21 +20,18 @@ namespace App.Tests.Editing;
 /// </summary>
 internal sealed class EditingRig : IDisposable
 {
-    private const string CONTENT_VARIABLE = "DUNMARROW_CONTENT_DIR";
     // Only keeps a broken build from hanging; nothing is asserted about how long things take.
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     private readonly string m_Content = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"), "content");
-    private readonly string? m_PreviousContent = Environment.GetEnvironmentVariable(CONTENT_VARIABLE);
 
     /// <param name="i_Archive">The "editionobject" bundle to ship; the small test bundle when none is given.</param>
     public EditingRig(VideoEditingState i_Step = VideoEditingState.Visual2D, int i_FramesPerSecond = 30, int i_Width = 1280, int i_Height = 720, byte[]? i_Archive = null)
     {
         SaveGame.Forget();
-        Environment.SetEnvironmentVariable(CONTENT_VARIABLE, m_Content);
         AssetBundleEnum.editionobject.Forget();
         Ship(i_Archive ?? EditionBundle.Archive());
-        App = new AppHost(TestEditingWindow.Template(), Plain("HelpPopup"), Plain("DiscardChangePopup"), Plain("FinishMoviePopup"));
+        App = new AppHost(m_Content, TestEditingWindow.Template(), Plain("HelpPopup"), Plain("DiscardChangePopup"), Plain("FinishMoviePopup"));
         Screen.SetSize(i_Width, i_Height);
         var settings = new AssetBundleSettings();
         settings.m_AllBundles.Add(new AssetBundleItem { AssetBundleName = EditionBundle.NAME, BuildOptions = AssetBundleBuildOptions.StreamingAssets });
@@ -150,7 +147,6 @@ internal sealed class EditingRig : IDisposable
         App.Dispose();
         SaveGame.Forget();
         Screen.SetSize(1024, 768);
-        Environment.SetEnvironmentVariable(CONTENT_VARIABLE, m_PreviousContent);
         try
         {
             Directory.Delete(Path.GetDirectoryName(m_Content)!, recursive: true);

@@ -18,8 +18,6 @@ internal sealed class LibraryRig : IDisposable
 
     public LibraryRig()
     {
-        // The store is static: forget the previous test's folders.
-        SaveGame.Forget();
         m_App = new AppHost([.. m_Windows.Select(Window)]);
         m_App.Host.Runtime.Scenes.Register("NativeCam", _ => { });
         m_App.Host.Runtime.Scenes.Register("Navigation", _ => { });

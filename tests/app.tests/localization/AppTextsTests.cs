@@ -5,6 +5,8 @@ using Engine.Core;
 namespace App.Tests.Localization;
 
 /// <summary>The app's own text table: current language, English fallback, relocalized labels, and the shipped files.</summary>
+// Sets the process's locale, which stands for the device's language.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public class AppTextsTests
 {
     private static void WriteAppTexts(LocalizationRig i_Rig, string i_Language, Dictionary<string, string> i_Entries)

@@ -5,6 +5,8 @@ using Corvel.Localization;
 namespace App.Tests.Localization;
 
 /// <summary>The shipped language files and privacy texts.</summary>
+// Sets the process's locale, which stands for the device's language.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public partial class LanguageFileTests
 {
     private static readonly string s_content = LocalizationRig.ShippedContent();

@@ -4,6 +4,8 @@ using Engine.Platform;
 
 namespace App.Tests.Localization;
 
+// Sets the process's locale, which stands for the device's language.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public class LocalizationManagerTests
 {
     [Theory]

@@ -5,6 +5,8 @@ using Engine.Text;
 
 namespace App.Tests.Localization;
 
+// Sets the process's locale, which stands for the device's language.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public class OverrideTests
 {
     private static readonly Font s_base = SystemFonts.Sans;

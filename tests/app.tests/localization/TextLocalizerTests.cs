@@ -2,6 +2,8 @@ using Corvel.Localization;
 
 namespace App.Tests.Localization;
 
+// Sets the process's locale, which stands for the device's language.
+[Collection(App.Tests.Support.ProcessEnvironmentCollection.Name)]
 public class TextLocalizerTests
 {
     private static LocalizationRig StartWith(string i_English, string i_French = "")

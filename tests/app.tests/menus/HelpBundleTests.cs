@@ -13,10 +13,7 @@ namespace App.Tests.Menus;
 
 public sealed class HelpBundleTests : IDisposable
 {
-    private const string ContentVariable = "DUNMARROW_CONTENT_DIR";
-
     private readonly string m_Content = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"), "content");
-    private readonly string? m_PreviousContent = Environment.GetEnvironmentVariable(ContentVariable);
 
     public HelpBundleTests()
     {
@@ -27,7 +24,6 @@ public sealed class HelpBundleTests : IDisposable
         {
             File.Copy(file, Path.Combine(m_Content, "Languages", Path.GetFileName(file)));
         }
-        Environment.SetEnvironmentVariable(ContentVariable, m_Content);
         AssetBundleEnum.help.Forget();
     }
 
@@ -35,7 +31,6 @@ public sealed class HelpBundleTests : IDisposable
     {
         AssetBundleEnum.help.Unload(true);
         AssetBundleEnum.help.Forget();
-        Environment.SetEnvironmentVariable(ContentVariable, m_PreviousContent);
         Directory.Delete(Path.GetDirectoryName(m_Content)!, recursive: true);
     }
 
@@ -51,7 +46,7 @@ public sealed class HelpBundleTests : IDisposable
             ["bundles"] = new JsonArray(new JsonObject { ["name"] = "help", ["hash"] = Convert.ToHexStringLower(SHA256.HashData(help), 0, 16) }),
         }.ToJsonString()))));
 
-        using var rig = new MenuRig();
+        using var rig = new MenuRig(i_Content: m_Content);
         var settings = new AssetBundleSettings();
         settings.m_AllBundles.Add(new AssetBundleItem { AssetBundleName = "help", BuildOptions = AssetBundleBuildOptions.StreamingAssets });
         SceneObject.Create("Loader").AddComponent(new AssetBundleLoader { m_Settings = settings });

@@ -13,7 +13,7 @@ public class LoadingWindowTests
         window.m_TotalTime = i_TotalTime;
         window.m_MinimumTime = i_MinimumTime;
         // The first template of a name wins, so this one stands in for the shipped one.
-        return new MenuRig(false, template);
+        return new MenuRig(false, null, template);
     }
 
     [Fact]

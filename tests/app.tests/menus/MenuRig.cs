@@ -3,7 +3,6 @@ using Content.Help;
 using Content.Menus;
 using Corvel;
 using Corvel.Localization;
-using Corvel.Save;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Hosting;
@@ -24,11 +23,10 @@ internal sealed class MenuRig : IDisposable
     private readonly AppHost m_App;
     private readonly List<string> m_LoadedScenes = [];
 
-    public MenuRig(bool i_FirstLaunch = false, params SceneObject[] i_Templates)
+    /// <param name="i_Content">The app's content folder for this run; the shipped one when null.</param>
+    public MenuRig(bool i_FirstLaunch = false, string? i_Content = null, params SceneObject[] i_Templates)
     {
-        // The save store is static: forget the previous test's folders.
-        SaveGame.Forget();
-        m_App = new AppHost();
+        m_App = new AppHost(i_Content);
         // Built once the folders are set up: the privacy popup reads its texts from the content folder.
         m_App.References.m_DirectReferences.AddRange(i_Templates);
         m_App.References.m_DirectReferences.AddRange(

@@ -32,7 +32,6 @@ internal sealed class ScoreboardRig : IDisposable
     {
         m_EchoWas = Log.EchoToConsole;
         Log.EchoToConsole = false;
-        SoundLog.Played.Clear();
         App = new AppHost([.. ScoreboardTemplates.Build(), Stub<StubMenuWindow>("MainMenuWindow", Layer.Group.Menu), Stub<StubHelpPopup>("HelpPopup", Layer.Group.Popup)]);
         var audio = SceneObject.Create("Audio");
         audio.MarkPersistent();

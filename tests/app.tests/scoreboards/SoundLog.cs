@@ -4,10 +4,10 @@ using Engine.Serialization;
 
 namespace App.Tests.Scoreboards;
 
-/// <summary>A silent sound event that writes its sound's name into <see cref="Played"/> each time it starts.</summary>
+/// <summary>A silent sound event that writes its sound's name into <see cref="Played"/> (its runtime's list) each time it starts.</summary>
 internal sealed class SoundLog : AudioEvent
 {
-    public static readonly List<string> Played = [];
+    public static List<string> Played => Runtime.Current.Services.GetOrAdd<PlayedSounds>().m_Names;
 
     [Configured] public string m_Sound = "";
 
@@ -15,5 +15,10 @@ internal sealed class SoundLog : AudioEvent
     {
         base.Prepare(position, i_speaker);
         Played.Add(m_Sound);
+    }
+
+    private sealed class PlayedSounds
+    {
+        public readonly List<string> m_Names = [];
     }
 }

@@ -11,10 +11,16 @@ namespace App.Tests.Support;
 /// </summary>
 public sealed class AppHost : IDisposable
 {
-    private readonly TempFolders _folders = new();
+    private readonly TempFolders _folders;
 
-    public AppHost(params SceneObject[] windowTemplates)
+    public AppHost(params SceneObject[] windowTemplates) : this(null, windowTemplates)
     {
+    }
+
+    /// <param name="contentFolder">The app's content folder for this run; the shipped one when null.</param>
+    public AppHost(string? contentFolder, params SceneObject[] windowTemplates)
+    {
+        _folders = new TempFolders(contentFolder);
         Host = new HeadlessHost();
         References = new WindowReferences();
         References.m_DirectReferences.AddRange(windowTemplates);

@@ -6,21 +6,34 @@ namespace Engine.Tests.Bundles;
 /// <summary>An HTTP server on the loopback address that serves fixed files and counts the requests for each.</summary>
 internal sealed class BundleServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _hits = new(StringComparer.Ordinal);
     private readonly Task _loop;
 
     public BundleServer()
     {
-        // A port the system just handed out is free; the listener takes it over at once.
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseAddress = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(BaseAddress);
-        _listener.Start();
+        // A port the system just handed out is free, unless a test beside this one took it meanwhile: then another.
+        for (var attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                _listener = listener;
+                BaseAddress = $"http://127.0.0.1:{port}/";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                // A listener that did not start holds no port; closing it would try to release one.
+            }
+        }
         _loop = Task.Run(Serve);
     }
 
@@ -44,7 +57,7 @@ internal sealed class BundleServer : IDisposable
 
     public void Dispose()
     {
-        _listener.Stop();
+        // Close alone: a second release of the port would bind it again, and tests side by side may hold it by then.
         _listener.Close();
         try
         {

@@ -36,6 +36,16 @@ public sealed class ImageCodecTests
         AssertNear(new Color32(230, 41, 55, 255), texture.GetPixel(8, 13));
     }
 
+    [Fact]
+    public void AJpegCutInItsPictureDataStillDecodes()
+    {
+        var jpeg = Convert.FromBase64String(RedOverBlueJpeg);
+
+        var texture = ImageCodec.Decode(jpeg[..^20]);
+
+        Assert.Equal((16, 16), (texture.Width, texture.Height));
+    }
+
     [Theory]
     [InlineData(1, 1, CompressionLevel.Optimal)]
     [InlineData(5, 3, CompressionLevel.Fastest)]
@@ -68,6 +78,9 @@ public sealed class ImageCodecTests
             var png = Convert.FromBase64String(ThreeByTwoPng);
             var flipped = (byte[])png.Clone();
             flipped[45] ^= 0x40;
+            var jpeg = Convert.FromBase64String(RedOverBlueJpeg);
+            var longSegment = (byte[])jpeg.Clone();
+            longSegment[4] = 0x61;
             return new()
             {
                 { "empty", [], "not a PNG or JPEG" },
@@ -76,6 +89,8 @@ public sealed class ImageCodecTests
                 { "no end chunk", png[..^12], "damaged PNG" },
                 { "changed byte", flipped, "checksum of its IDAT chunk" },
                 { "JPEG start only", [0xFF, 0xD8, 0xFF, 0xE0, 0, 16, 1, 2, 3], "damaged JPEG" },
+                { "JPEG cut in its tables", jpeg[..300], "runs past the end" },
+                { "JPEG segment too long", longSegment, "runs past the end" },
             };
         }
     }

@@ -1,8 +1,11 @@
 using Engine.Media;
 using Engine.Platform;
+using Engine.Tests.Platform;
 
 namespace Engine.Tests.Media;
 
+// One test empties PATH, which every process started meanwhile would feel.
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class FfmpegToolsTests
 {
     [Fact]

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Media;
 
-/// <summary>Media tests share one set of fixture clips.</summary>
+/// <summary>Media test classes that run one after the other, on the run's fixture clips.</summary>
 [CollectionDefinition(Name)]
 public sealed class MediaCollection : ICollectionFixture<MediaFixture>
 {

@@ -5,35 +5,30 @@ using Engine.Media.Ingest;
 namespace Engine.Tests.Media;
 
 /// <summary>
-/// Small clips made once with ffmpeg in a temporary folder, shared by every media test.
+/// Small clips made once with ffmpeg in a temporary folder, shared by every media test of the run
+/// (each test class takes the fixture, so classes run side by side); the folder goes when the run ends.
 /// </summary>
-public sealed class MediaFixture : IDisposable
+public sealed class MediaFixture
 {
     public const int BarcodeFrames = 90;
 
-    private readonly Lazy<Task<MediaInfo>> _ingestedBarcode;
-    private readonly ConcurrentDictionary<string, Lazy<string>> _made = new();
+    private static readonly Lazy<string> s_folder = new(MakeClips);
+    private static readonly ConcurrentDictionary<string, Lazy<string>> s_made = new();
+    private static readonly Lazy<Task<MediaInfo>> s_ingestedBarcode = new(() =>
+    {
+        var clips = new MediaFixture();
+        return new MediaIngest(clips.Tools).IngestAsync(clips.Barcode, Path.Combine(clips.Folder, "library"));
+    });
 
     public MediaFixture()
+        : this(s_folder.Value)
     {
-        Folder = Directory.CreateTempSubdirectory("dunmarrow-media-").FullName;
+    }
+
+    private MediaFixture(string folder)
+    {
+        Folder = folder;
         Tools = new FfmpegTools();
-        Parallel.Invoke(
-            () => MakeBarcode(Barcode, faststart: true),
-            () => MakeTruncated(),
-            () => MakeTruncatedFaststart(),
-            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=320x240:rate=25", "-t", "2", "-c:v", "libx264", "-pix_fmt", "yuv420p", Silent),
-            () => FfmpegRunner.Ffmpeg(
-                "-f", "lavfi", "-i", "color=black:size=320x240:rate=30," + Tests.Media.Barcode.Filter + ",select='not(eq(mod(n\\,5)\\,4))'",
-                "-t", "3", "-fps_mode", "vfr", "-c:v", "libx264", "-pix_fmt", "yuv420p", VariableRate),
-            () => MakeRotated(90),
-            () => MakeRotated(180),
-            () => MakeRotated(270),
-            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=1280x720:rate=30,scale=1279:719,setsar=1", "-t", "0.5", "-c:v", "libx264", "-pix_fmt", "yuv444p", OddSize),
-            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=3840x2160:rate=30", "-t", "0.5", "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", UltraHd));
-        File.WriteAllBytes(Empty, []);
-        File.WriteAllText(NotVideo, "This is a shopping list, not a video.\n");
-        _ingestedBarcode = new(() => new MediaIngest(Tools).IngestAsync(Barcode, Path.Combine(Folder, "library")));
     }
 
     public string Folder { get; }
@@ -69,21 +64,41 @@ public sealed class MediaFixture : IDisposable
     public string Rotated(int degrees) => Path.Combine(Folder, $"rotated-{degrees}.mp4");
 
     /// <summary>The barcode clip brought into the library once.</summary>
-    public Task<MediaInfo> IngestedBarcode => _ingestedBarcode.Value;
+    public Task<MediaInfo> IngestedBarcode => s_ingestedBarcode.Value;
 
     /// <summary>
     /// A clip made on first use by ffmpeg with <paramref name="arguments"/> (the output path is added)
     /// and shared by the tests asking for the same <paramref name="fileName"/>.
     /// </summary>
     public string Made(string fileName, params string[] arguments) =>
-        _made.GetOrAdd(fileName, name => new Lazy<string>(() =>
+        s_made.GetOrAdd(fileName, name => new Lazy<string>(() =>
         {
             var path = Path.Combine(Folder, name);
             FfmpegRunner.Ffmpeg([.. arguments, path]);
             return path;
         })).Value;
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    private static string MakeClips()
+    {
+        var clips = new MediaFixture(Directory.CreateTempSubdirectory("dunmarrow-media-").FullName);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(clips.Folder, recursive: true);
+        Parallel.Invoke(
+            () => MakeBarcode(clips.Barcode, faststart: true),
+            clips.MakeTruncated,
+            clips.MakeTruncatedFaststart,
+            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=320x240:rate=25", "-t", "2", "-c:v", "libx264", "-pix_fmt", "yuv420p", clips.Silent),
+            () => FfmpegRunner.Ffmpeg(
+                "-f", "lavfi", "-i", "color=black:size=320x240:rate=30," + Tests.Media.Barcode.Filter + ",select='not(eq(mod(n\\,5)\\,4))'",
+                "-t", "3", "-fps_mode", "vfr", "-c:v", "libx264", "-pix_fmt", "yuv420p", clips.VariableRate),
+            () => clips.MakeRotated(90),
+            () => clips.MakeRotated(180),
+            () => clips.MakeRotated(270),
+            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=1280x720:rate=30,scale=1279:719,setsar=1", "-t", "0.5", "-c:v", "libx264", "-pix_fmt", "yuv444p", clips.OddSize),
+            () => FfmpegRunner.Ffmpeg("-f", "lavfi", "-i", "testsrc2=size=3840x2160:rate=30", "-t", "0.5", "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", clips.UltraHd));
+        File.WriteAllBytes(clips.Empty, []);
+        File.WriteAllText(clips.NotVideo, "This is a shopping list, not a video.\n");
+        return clips.Folder;
+    }
 
     private static void MakeBarcode(string path, bool faststart) =>
         FfmpegRunner.Ffmpeg(

@@ -5,8 +5,7 @@ using Engine.Media.Recording;
 
 namespace Engine.Tests.Media;
 
-[Collection(MediaCollection.Name)]
-public sealed class MediaRecorderTests(MediaFixture fixture) : IDisposable
+public sealed class MediaRecorderTests(MediaFixture fixture) : IClassFixture<MediaFixture>, IDisposable
 {
     private const int Width = 320;
     private const int Height = 240;

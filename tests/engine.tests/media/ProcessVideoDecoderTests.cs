@@ -4,8 +4,7 @@ using Engine.Media.Native;
 namespace Engine.Tests.Media;
 
 /// <summary>The decoder through ffmpeg processes, the fallback when the in-process library is missing.</summary>
-[Collection(MediaCollection.Name)]
-public sealed class ProcessVideoDecoderTests(MediaFixture fixture) : VideoDecoderTests(fixture, DecoderBackend.Process)
+public sealed class ProcessVideoDecoderTests(MediaFixture fixture) : VideoDecoderTests(fixture, DecoderBackend.Process), IClassFixture<MediaFixture>
 {
     // Each restart starts a process that opens the file anew, so a file gone since is noticed.
     [Fact]

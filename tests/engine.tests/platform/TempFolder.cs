@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Tests.Platform;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose.</summary>
@@ -12,6 +14,15 @@ public sealed class TempFolder : IDisposable
     public string Path { get; }
 
     public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
+
+    /// <summary>The app's data, cache, config and videos folders inside this folder, the config folder holding <paramref name="settingsJson"/>.</summary>
+    public AppFolders AppFolders(string settingsJson = "{}")
+    {
+        var variables = new[] { "DATA", "CACHE", "CONFIG", "VIDEOS" }.ToDictionary(name => $"DUNMARROW_{name}_DIR", name => Combine(name.ToLowerInvariant()));
+        Directory.CreateDirectory(Combine("config"));
+        File.WriteAllText(Combine("config", "settings.json"), settingsJson);
+        return new AppFolders("dunmarrow", name => variables.GetValueOrDefault(name));
+    }
 
     public void Dispose()
     {

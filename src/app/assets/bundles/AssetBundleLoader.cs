@@ -26,11 +26,10 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
     [Configured] public AssetBundleSettings? m_Settings;
     [Configured] public RuntimeBuildSettings? m_BuildSettings;
 
-    private static string m_StreamingPath = "";
-    private static string m_ServerPath = "";
-    private static bool m_NoServerReported;
-
     public AssetBundleSettings? Settings => m_Settings;
+
+    // Where this run reads its bundles; a restarted app works them out again from its settings.
+    private static LoaderPaths Paths => RunState.Of<LoaderPaths>();
 
     /// <summary>The manifest once loaded, else null.</summary>
     public AssetBundleManifest? Manifest { get; private set; }
@@ -40,16 +39,16 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
     {
         get
         {
-            if (string.IsNullOrEmpty(m_StreamingPath))
+            if (string.IsNullOrEmpty(Paths.m_StreamingPath))
             {
-                m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
+                Paths.m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
             }
-            return m_StreamingPath;
+            return Paths.m_StreamingPath;
         }
     }
 
     /// <summary>The bundle server's folder of this build, or empty when no server is set.</summary>
-    public static string ServerPath => m_ServerPath;
+    public static string ServerPath => Paths.m_ServerPath;
 
     /// <summary>Bundles are always used; there is no editing environment to take assets from directly.</summary>
     public static bool UseAssetDatabaseToLoadBundles => false;
@@ -90,16 +89,16 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
         {
             return StreamingPath;
         }
-        if (string.IsNullOrEmpty(m_ServerPath))
+        if (string.IsNullOrEmpty(Paths.m_ServerPath))
         {
-            if (!m_NoServerReported)
+            if (!Paths.m_NoServerReported)
             {
-                m_NoServerReported = true;
+                Paths.m_NoServerReported = true;
                 Log.Warning($"No bundle server is set (setting \"{SERVER_URL_SETTING}\"): server bundles are read from '{StreamingPath}'.");
             }
             return StreamingPath;
         }
-        return m_ServerPath;
+        return Paths.m_ServerPath;
     }
 
     public string GetPlatformName() => PLATFORM_NAME;
@@ -132,9 +131,9 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
 
     protected override void OnStart()
     {
-        m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
-        m_ServerPath = ComputeServerPath(Application.Settings.GetText(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
-        m_NoServerReported = false;
+        Paths.m_StreamingPath = Path.Combine(Application.Folders.ContentPath, "bundles");
+        Paths.m_ServerPath = ComputeServerPath(Application.Settings.GetText(SERVER_URL_SETTING, ""), m_BuildSettings ?? new RuntimeBuildSettings(), GetPlatformName());
+        Paths.m_NoServerReported = false;
         if (m_Settings is { HasBundles: true })
         {
             StartRoutine(LoadManifest());
@@ -147,7 +146,7 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
         {
             yield break;
         }
-        var request = AssetBundle.LoadAsync(JoinPath(m_StreamingPath, MANIFEST_BUNDLE));
+        var request = AssetBundle.LoadAsync(JoinPath(Paths.m_StreamingPath, MANIFEST_BUNDLE));
         yield return request;
         var bundle = request.AssetBundle;
         if (bundle is null)
@@ -180,5 +179,12 @@ public class AssetBundleLoader : Singleton<AssetBundleLoader>
             throw new InvalidOperationException("Error caught while [down]loading Asset Bundles : " + error);
         }
         i_Operation.SetAssetBundle(request.AssetBundle!);
+    }
+
+    private sealed class LoaderPaths
+    {
+        public string m_StreamingPath = "";
+        public string m_ServerPath = "";
+        public bool m_NoServerReported;
     }
 }

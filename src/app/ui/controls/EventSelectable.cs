@@ -21,11 +21,6 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
         Disabled = 3,
     }
 
-    protected static EventSelectable? m_CurrentSelectable;
-    protected static Material? m_ShaderRegular;
-    protected static Material? m_ShaderSaturated;
-    protected static Material? m_ShaderDesaturated;
-
     [Configured] public bool m_EnabledAtStart = true;
     [Configured] public List<CallbackHolder> m_EventsOnClick = [];
 
@@ -36,7 +31,11 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
     public event Action<bool>? OnCallEvent;
 
     /// <summary>The control being pressed right now, if any.</summary>
-    public static EventSelectable? CurrentSelectable => m_CurrentSelectable is { IsAlive: true } current ? current : null;
+    public static EventSelectable? CurrentSelectable =>
+        Runtime.IsRunning && Shared.m_CurrentSelectable is { IsAlive: true } current ? current : null;
+
+    // The pressed control and the shared materials belong to one runtime.
+    private static SelectableState Shared => Runtime.Current.Services.GetOrAdd<SelectableState>();
 
     public bool enabled
     {
@@ -64,9 +63,9 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
 
     protected override void OnDestroy()
     {
-        if (m_CurrentSelectable == this)
+        if (Shared.m_CurrentSelectable == this)
         {
-            m_CurrentSelectable = null;
+            Shared.m_CurrentSelectable = null;
         }
     }
 
@@ -98,9 +97,9 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
         {
             UpdateVisuals(ButtonState.Normal);
         }
-        if (m_CurrentSelectable == this)
+        if (Shared.m_CurrentSelectable == this)
         {
-            m_CurrentSelectable = null;
+            Shared.m_CurrentSelectable = null;
         }
     }
 
@@ -110,7 +109,7 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
         {
             return;
         }
-        m_CurrentSelectable = this;
+        Shared.m_CurrentSelectable = this;
         m_Pressed = true;
         m_InButton = true;
         UpdateVisuals(ButtonState.Pressed);
@@ -122,7 +121,7 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
         {
             return;
         }
-        if (m_CurrentSelectable == this)
+        if (Shared.m_CurrentSelectable == this)
         {
             m_Pressed = false;
             if (m_InButton)
@@ -135,7 +134,7 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
                 UpdateVisuals(ButtonState.Normal);
             }
         }
-        m_CurrentSelectable = null;
+        Shared.m_CurrentSelectable = null;
     }
 
     public virtual void CallEvent()
@@ -153,31 +152,39 @@ public abstract class EventSelectable : Behaviour, IPointerEnterHandler, IPointe
     /// <summary>Lets the next image that needs them make the shared materials again (a new run of content).</summary>
     internal static void ForgetSharedMaterials()
     {
-        m_ShaderRegular = null;
-        m_ShaderSaturated = null;
-        m_ShaderDesaturated = null;
+        Shared.m_ShaderRegular = null;
+        Shared.m_ShaderSaturated = null;
+        Shared.m_ShaderDesaturated = null;
     }
 
     /// <summary>Gives an image the shared regular, saturated or desaturated material, made from the first image that needs them.</summary>
     internal static void ApplySaturation(Image i_Image, VisualModification.SaturationType i_Type)
     {
-        if (m_ShaderRegular is null)
+        if (Shared.m_ShaderRegular is null)
         {
             if (i_Image.Material is null)
             {
                 return;
             }
-            m_ShaderRegular = i_Image.Material;
-            m_ShaderSaturated = new Material(m_ShaderRegular);
-            m_ShaderSaturated.SetFloat("_Saturation", 1);
-            m_ShaderDesaturated = new Material(m_ShaderRegular);
-            m_ShaderDesaturated.SetFloat("_Saturation", 0);
+            Shared.m_ShaderRegular = i_Image.Material;
+            Shared.m_ShaderSaturated = new Material(Shared.m_ShaderRegular);
+            Shared.m_ShaderSaturated.SetFloat("_Saturation", 1);
+            Shared.m_ShaderDesaturated = new Material(Shared.m_ShaderRegular);
+            Shared.m_ShaderDesaturated.SetFloat("_Saturation", 0);
         }
         i_Image.Material = i_Type switch
         {
-            VisualModification.SaturationType.Saturated => m_ShaderSaturated,
-            VisualModification.SaturationType.Desaturated => m_ShaderDesaturated,
-            _ => m_ShaderRegular,
+            VisualModification.SaturationType.Saturated => Shared.m_ShaderSaturated,
+            VisualModification.SaturationType.Desaturated => Shared.m_ShaderDesaturated,
+            _ => Shared.m_ShaderRegular,
         };
+    }
+
+    private sealed class SelectableState
+    {
+        public EventSelectable? m_CurrentSelectable;
+        public Material? m_ShaderRegular;
+        public Material? m_ShaderSaturated;
+        public Material? m_ShaderDesaturated;
     }
 }

@@ -12,15 +12,6 @@ namespace Corvel.UI;
 /// </summary>
 public class CanvasHelper : Behaviour
 {
-    private static readonly List<CanvasHelper> m_Helpers = [];
-    private static Vector2 m_WantedReferenceResolution;
-    private static Camera? m_WantedCanvasCamera;
-    private static bool isLandscapeValue;
-    private static bool m_ScreenChangeVarsInitialized;
-    private static ScreenOrientation m_LastOrientation;
-    private static Vector2 m_LastResolution;
-    private static Vector2 m_LastSafeArea;
-
     [Configured] public RectTransform? m_SafeAreaTransform;
     [Configured] public Vector2 m_WantedResolution = new(1024, 768);
 
@@ -28,21 +19,33 @@ public class CanvasHelper : Behaviour
     private CanvasScaler? m_Scaler;
     private RectTransform? m_RectTransform;
 
-    public static event Action? onOrientationChange;
-    public static event Action? onResolutionChange;
+    public static event Action? onOrientationChange
+    {
+        add => State.onOrientationChange += value;
+        remove => State.onOrientationChange -= value;
+    }
 
-    public static bool isLandscape => isLandscapeValue;
+    public static event Action? onResolutionChange
+    {
+        add => State.onResolutionChange += value;
+        remove => State.onResolutionChange -= value;
+    }
+
+    public static bool isLandscape => Runtime.IsRunning && State.isLandscapeValue;
 
     public RectTransform? SafeAreaTransform => m_SafeAreaTransform;
 
+    // The canvases, wanted resolution and camera, and last screen seen belong to one runtime.
+    private static CanvasState State => Runtime.Current.Services.GetOrAdd<CanvasState>();
+
     public static void SetAllCanvasCamera(Camera? i_Camera)
     {
-        if (i_Camera == m_WantedCanvasCamera)
+        if (i_Camera == State.m_WantedCanvasCamera)
         {
             return;
         }
-        m_WantedCanvasCamera = i_Camera;
-        foreach (var helper in m_Helpers)
+        State.m_WantedCanvasCamera = i_Camera;
+        foreach (var helper in State.m_Helpers)
         {
             helper.UpdateCamera();
         }
@@ -50,22 +53,26 @@ public class CanvasHelper : Behaviour
 
     public static void SetAllReferenceResolutions(Vector2 i_NewReferenceResolution)
     {
-        if (i_NewReferenceResolution == m_WantedReferenceResolution)
+        if (i_NewReferenceResolution == State.m_WantedReferenceResolution)
         {
             return;
         }
-        m_WantedReferenceResolution = i_NewReferenceResolution;
-        foreach (var helper in m_Helpers)
+        State.m_WantedReferenceResolution = i_NewReferenceResolution;
+        foreach (var helper in State.m_Helpers)
         {
             helper.UpdateReferenceResolution();
         }
     }
 
-    public static Vector2 CanvasSize() => m_Helpers.Count > 0 && m_Helpers[0].m_RectTransform is { } rect ? rect.SizeDelta : Vector2.Zero;
+    public static Vector2 CanvasSize() => Runtime.IsRunning && State.m_Helpers.Count > 0 && State.m_Helpers[0].m_RectTransform is { } rect ? rect.SizeDelta : Vector2.Zero;
 
     public static Vector2 SafeAreaSize()
     {
-        foreach (var helper in m_Helpers)
+        if (!Runtime.IsRunning)
+        {
+            return Vector2.Zero;
+        }
+        foreach (var helper in State.m_Helpers)
         {
             if (helper.m_SafeAreaTransform is { } safe)
             {
@@ -75,26 +82,26 @@ public class CanvasHelper : Behaviour
         return CanvasSize();
     }
 
-    public static Vector2 GetReferenceResolution() => m_WantedReferenceResolution;
+    public static Vector2 GetReferenceResolution() => Runtime.IsRunning ? State.m_WantedReferenceResolution : Vector2.Zero;
 
     protected override void OnAwake()
     {
-        m_WantedReferenceResolution = m_WantedResolution;
-        if (!m_Helpers.Contains(this))
+        State.m_WantedReferenceResolution = m_WantedResolution;
+        if (!State.m_Helpers.Contains(this))
         {
-            m_Helpers.Add(this);
+            State.m_Helpers.Add(this);
         }
         m_Canvas = GetComponent<Canvas>();
         m_Scaler = GetComponent<CanvasScaler>();
         m_RectTransform = SceneObject.Transform as RectTransform;
         UpdateReferenceResolution();
         UpdateCamera();
-        if (!m_ScreenChangeVarsInitialized)
+        if (!State.m_ScreenChangeVarsInitialized)
         {
-            m_LastOrientation = Screen.Orientation;
-            m_LastResolution = new Vector2(Screen.Width, Screen.Height);
-            m_LastSafeArea = Screen.SafeArea.Size;
-            m_ScreenChangeVarsInitialized = true;
+            State.m_LastOrientation = Screen.Orientation;
+            State.m_LastResolution = new Vector2(Screen.Width, Screen.Height);
+            State.m_LastSafeArea = Screen.SafeArea.Size;
+            State.m_ScreenChangeVarsInitialized = true;
         }
     }
 
@@ -102,34 +109,40 @@ public class CanvasHelper : Behaviour
 
     protected override void OnUpdate()
     {
-        if (m_Helpers.Count == 0 || m_Helpers[0] != this)
+        if (State.m_Helpers.Count == 0 || State.m_Helpers[0] != this)
         {
             return;
         }
         var resolution = new Vector2(Screen.Width, Screen.Height);
-        if (resolution != m_LastResolution)
+        if (resolution != State.m_LastResolution)
         {
-            m_LastResolution = resolution;
-            isLandscapeValue = Screen.Width > Screen.Height;
-            onResolutionChange?.Invoke();
+            State.m_LastResolution = resolution;
+            State.isLandscapeValue = Screen.Width > Screen.Height;
+            State.onResolutionChange?.Invoke();
         }
-        if (Screen.SafeArea.Size != m_LastSafeArea)
+        if (Screen.SafeArea.Size != State.m_LastSafeArea)
         {
             // A desktop window has no notch, but tests give it phone-shaped safe areas.
-            m_LastSafeArea = Screen.SafeArea.Size;
-            foreach (var helper in m_Helpers)
+            State.m_LastSafeArea = Screen.SafeArea.Size;
+            foreach (var helper in State.m_Helpers)
             {
                 helper.ApplySafeArea();
             }
         }
-        if (Screen.Orientation != m_LastOrientation)
+        if (Screen.Orientation != State.m_LastOrientation)
         {
-            m_LastOrientation = Screen.Orientation;
-            onOrientationChange?.Invoke();
+            State.m_LastOrientation = Screen.Orientation;
+            State.onOrientationChange?.Invoke();
         }
     }
 
-    protected override void OnDestroy() => m_Helpers.Remove(this);
+    protected override void OnDestroy()
+    {
+        if (Runtime.IsRunning)
+        {
+            State.m_Helpers.Remove(this);
+        }
+    }
 
     private void ApplySafeArea()
     {
@@ -146,17 +159,31 @@ public class CanvasHelper : Behaviour
 
     private void UpdateReferenceResolution()
     {
-        if (m_Scaler is not null && m_Scaler.ReferenceResolution != m_WantedReferenceResolution)
+        if (m_Scaler is not null && m_Scaler.ReferenceResolution != State.m_WantedReferenceResolution)
         {
-            m_Scaler.ReferenceResolution = m_WantedReferenceResolution;
+            m_Scaler.ReferenceResolution = State.m_WantedReferenceResolution;
         }
     }
 
     private void UpdateCamera()
     {
-        if (m_Canvas is not null && m_Canvas.WorldCamera is null && m_WantedCanvasCamera is not null)
+        if (m_Canvas is not null && m_Canvas.WorldCamera is null && State.m_WantedCanvasCamera is not null)
         {
-            m_Canvas.WorldCamera = m_WantedCanvasCamera;
+            m_Canvas.WorldCamera = State.m_WantedCanvasCamera;
         }
+    }
+
+    private sealed class CanvasState
+    {
+        public readonly List<CanvasHelper> m_Helpers = [];
+        public Vector2 m_WantedReferenceResolution;
+        public Camera? m_WantedCanvasCamera;
+        public bool isLandscapeValue;
+        public bool m_ScreenChangeVarsInitialized;
+        public ScreenOrientation m_LastOrientation;
+        public Vector2 m_LastResolution;
+        public Vector2 m_LastSafeArea;
+        public Action? onOrientationChange;
+        public Action? onResolutionChange;
     }
 }

@@ -37,11 +37,19 @@ public class UIHidder : Behaviour
     protected bool m_IsHudOn = true;
     protected IVideoWindow? m_EditingWindow;
 
-    /// <summary>The video manager's in-edition flag; a test may stand in for it.</summary>
-    public static Func<bool> IsEditing { get; set; } = VideoIsInEdition;
+    /// <summary>The video manager's in-edition flag; a test may stand in for it in its own run.</summary>
+    public static Func<bool> IsEditing
+    {
+        get => RunState.Of<EditingSource>().m_IsEditing;
+        set => RunState.Of<EditingSource>().m_IsEditing = value;
+    }
 
-    /// <summary>The editing manager's current step (its state number); 0 while there is no editor. A test may stand in for it.</summary>
-    public static Func<int> EditingStep { get; set; } = CurrentEditingStep;
+    /// <summary>The editing manager's current step (its state number); 0 while there is no editor. A test may stand in for it in its own run.</summary>
+    public static Func<int> EditingStep
+    {
+        get => RunState.Of<EditingSource>().m_EditingStep;
+        set => RunState.Of<EditingSource>().m_EditingStep = value;
+    }
 
     public bool IsHudOn => m_IsHudOn;
 
@@ -154,5 +162,11 @@ public class UIHidder : Behaviour
         m_EditingAnimator?.ResetTrigger(SHOW_TRIGGER);
         m_EditingAnimator?.SetTrigger(HIDE_TRIGGER);
         m_IsHudOn = false;
+    }
+
+    private sealed class EditingSource
+    {
+        public Func<bool> m_IsEditing = VideoIsInEdition;
+        public Func<int> m_EditingStep = CurrentEditingStep;
     }
 }

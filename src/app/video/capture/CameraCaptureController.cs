@@ -16,12 +16,10 @@ public class CameraCaptureController : Behaviour
     private const int MAX_DURATION_SECONDS = 60;
     private const long MAX_SIZE_BYTES = 0;
 
-    private static CameraCaptureController? m_Instance;
-
     private VideoDataSave? m_VideoDataSave;
 
     /// <summary>The controller of the loaded camera scene, or null.</summary>
-    public static CameraCaptureController? Instance => m_Instance is { IsAlive: true } ? m_Instance : null;
+    public static CameraCaptureController? Instance => RegisteredInstance<CameraCaptureController>.Get();
 
     private static CameraService Service => CameraService.Shared;
 
@@ -96,7 +94,7 @@ public class CameraCaptureController : Behaviour
         }
     }
 
-    protected override void OnAwake() => m_Instance = this;
+    protected override void OnAwake() => RegisteredInstance<CameraCaptureController>.Register(this);
 
     protected override void OnStart()
     {
@@ -106,10 +104,7 @@ public class CameraCaptureController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (m_Instance == this)
-        {
-            m_Instance = null;
-        }
+        RegisteredInstance<CameraCaptureController>.Unregister(this);
     }
 
     private void Store(VideoData i_Data)

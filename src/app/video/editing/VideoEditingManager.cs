@@ -21,8 +21,6 @@ public class VideoEditingManager : Behaviour, IEditingFlow
     private const string SHOW_TRIGGER = "Show";
     private const string HIDE_TRIGGER = "Hide";
 
-    private static VideoEditingManager? m_Instance;
-
     private StateMachine? m_StateMachine;
     private VideoEditingWindow? m_EditingWindow;
     private VideoDataSave? m_DataSave;
@@ -32,7 +30,7 @@ public class VideoEditingManager : Behaviour, IEditingFlow
     private bool m_IsFinishing;
 
     /// <summary>The manager of the loaded editing scene, or none outside it.</summary>
-    public static VideoEditingManager? Instance => m_Instance is { IsAlive: true } manager ? manager : null;
+    public static VideoEditingManager? Instance => RegisteredInstance<VideoEditingManager>.Get();
 
     /// <summary>Writes the finished movie's files; a test can give one that fails as a full disk would.</summary>
     public FinishedMovieFiles Files { get; set; } = new();
@@ -60,7 +58,7 @@ public class VideoEditingManager : Behaviour, IEditingFlow
 
     int IEditingFlow.PreviousState => (int)PreviousState;
 
-    protected override void OnAwake() => m_Instance = this;
+    protected override void OnAwake() => RegisteredInstance<VideoEditingManager>.Register(this);
 
     protected override void OnStart()
     {
@@ -77,10 +75,7 @@ public class VideoEditingManager : Behaviour, IEditingFlow
 
     protected override void OnDestroy()
     {
-        if (m_Instance == this)
-        {
-            m_Instance = null;
-        }
+        RegisteredInstance<VideoEditingManager>.Unregister(this);
     }
 
     public void OnNextClick()

@@ -1,3 +1,4 @@
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Audio;
@@ -23,8 +24,6 @@ public class RecorderTransfer : Behaviour
     public const int KEY_FRAME_SECONDS = 3;
     public const float MINIMUM_LENGTH = 5f;
 
-    private static RecorderTransfer? m_Instance;
-
     public float m_VideoTime;
 
     // The export window's player, and its movie rect: the clip's picture with its overlays, recorded at the clip's size.
@@ -40,7 +39,7 @@ public class RecorderTransfer : Behaviour
     private CancellationTokenSource? m_ShareCancellation;
     private string? m_RecordedPath;
 
-    public static RecorderTransfer? Instance => m_Instance is { IsAlive: true } ? m_Instance : null;
+    public static RecorderTransfer? Instance => RegisteredInstance<RecorderTransfer>.Get();
 
     /// <summary>Raised when the recording starts: audio elements start their sounds.</summary>
     public event Action? OnVideoStarted;
@@ -152,7 +151,7 @@ public class RecorderTransfer : Behaviour
         {
             m_VideoData = manager.GetCurrentVideoData(manager.CurrentId);
         }
-        m_Instance = this;
+        RegisteredInstance<RecorderTransfer>.Register(this);
         AudioManager.Instance?.Stop(AudioEnum.mus_menu_base);
         AudioManager.Instance?.Stop(AudioEnum.mus_menu_lead);
         // The replay and the popup live on the main canvas, which outlives the scene.
@@ -193,10 +192,7 @@ public class RecorderTransfer : Behaviour
         CancelRecording();
         WindowEnum.VideoPlayerExportPopup.Close();
         VideoManager.Instance?.ToggleAudioListener();
-        if (m_Instance == this)
-        {
-            m_Instance = null;
-        }
+        RegisteredInstance<RecorderTransfer>.Unregister(this);
     }
 
     // Every frame is recorded: the replay stops, the audio elements with it, and the file is finishing.

@@ -33,8 +33,6 @@ public sealed class CameraService
     /// <summary>The preference that keeps the user's answer: 1 allowed, 0 refused, absent not asked.</summary>
     public const string AccessPreference = "CameraAccess";
 
-    private static CameraService? s_shared;
-
     private readonly CameraServiceOptions _options;
     private CameraCapture? _capture;
     private Action<CameraPermission>? _question;
@@ -45,8 +43,11 @@ public sealed class CameraService
         _options = options;
     }
 
-    /// <summary>The app's camera service, set up from <see cref="Application"/>'s settings and folders on first use.</summary>
-    public static CameraService Shared => s_shared ??= FromApplication();
+    /// <summary>
+    /// The host's camera service: the one the host attached (<see cref="Use"/>), else one set up from
+    /// <see cref="Application"/>'s settings and folders on first use.
+    /// </summary>
+    public static CameraService Shared => HostServices.Current.GetOrAdd(FromApplication);
 
     /// <summary>Where recorded and imported clips are written.</summary>
     public string CaptureFolder => _options.CaptureFolder;
@@ -76,11 +77,11 @@ public sealed class CameraService
         }
     }
 
-    /// <summary>Replaces <see cref="Shared"/> (tests and hosts with their own folders).</summary>
+    /// <summary>Makes <paramref name="service"/> the host's camera service, <see cref="Shared"/> (hosts, and tests with their own folders).</summary>
     public static void Use(CameraService service)
     {
         ArgumentNullException.ThrowIfNull(service);
-        s_shared = service;
+        HostServices.Current.Set(service);
     }
 
     /// <summary>
@@ -193,7 +194,8 @@ public sealed class CameraService
 
     private CameraChoice Choose() => CameraChoice.Resolve(_options.Camera, _options.ListDevices());
 
-    private static CameraService FromApplication()
+    /// <summary>The camera service <see cref="Application"/>'s settings and folders describe, with the host's ffmpeg programs.</summary>
+    internal static CameraService FromApplication()
     {
         var settings = Application.Settings;
         var folders = Application.Folders;

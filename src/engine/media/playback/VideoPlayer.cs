@@ -24,8 +24,6 @@ public sealed class VideoPlayer : Behaviour
     [Configured] private RawImage? _targetImage;
     [Configured] private AudioMixerGroup? _audioOutputGroup;
 
-    private static FfmpegTools? s_defaultTools;
-
     private readonly VideoTexture _texture = new();
     private readonly PlaybackClock _clock = new();
     private ClipSound? _sound;
@@ -51,12 +49,8 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>Raised with a message for the user when the clip cannot be opened or decoded.</summary>
     public event Action<string>? ErrorOccurred;
 
-    /// <summary>The FFmpeg programs players use unless <see cref="Tools"/> is set: the app's own (<see cref="FfmpegTools.Shared"/>) unless set here.</summary>
-    public static FfmpegTools DefaultTools
-    {
-        get => s_defaultTools ?? FfmpegTools.Shared;
-        set => s_defaultTools = value;
-    }
+    /// <summary>The FFmpeg programs players use unless <see cref="Tools"/> is set: the host's own (<see cref="FfmpegTools.Shared"/>).</summary>
+    public static FfmpegTools DefaultTools => FfmpegTools.Shared;
 
     /// <summary>The FFmpeg programs of this player; null uses <see cref="DefaultTools"/>.</summary>
     public FfmpegTools? Tools { get; set; }

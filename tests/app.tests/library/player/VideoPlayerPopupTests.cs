@@ -175,7 +175,9 @@ public class VideoPlayerPopupTests(PlayerClips i_Clips) : IClassFixture<PlayerCl
         var reprepared = false;
         long frameAtStall = -1;
         float timerAtStall = 0;
-        for (var i = 0; i < 300 && !recovered; i++)
+        // Preparing again takes the decoder real time, more of it on a busy machine: bounded by a clock, not a frame count.
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (!recovered && limit.Elapsed < TimeSpan.FromSeconds(30))
         {
             rig.Step();
             Thread.Sleep(1);

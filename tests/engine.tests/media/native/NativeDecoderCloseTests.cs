@@ -7,8 +7,7 @@ namespace Engine.Tests.Media.Native;
 /// Closing the in-process decoder while its worker is in the middle of decoding a portrait phone
 /// clip, over and over, with collections between: nothing may still run or write once it is closed.
 /// </summary>
-[Collection(MediaCollection.Name)]
-public sealed class NativeDecoderCloseTests(MediaFixture fixture)
+public sealed class NativeDecoderCloseTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     private const int Rounds = 30;
 

@@ -4,8 +4,7 @@ using Engine.Media.Native;
 
 namespace Engine.Tests.Media.Native;
 
-[Collection(MediaCollection.Name)]
-public sealed class NativeFrameSourceTests(MediaFixture fixture)
+public sealed class NativeFrameSourceTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     private const int LastFrame = MediaFixture.BarcodeFrames - 1;
     private static readonly FrameRate Rate = new(30, 1);

@@ -4,8 +4,7 @@ using Engine.Media.Native;
 namespace Engine.Tests.Media.Native;
 
 /// <summary>The decoder inside the process, through the system's FFmpeg libraries.</summary>
-[Collection(MediaCollection.Name)]
-public sealed class NativeVideoDecoderTests(MediaFixture fixture) : VideoDecoderTests(fixture, DecoderBackend.Native)
+public sealed class NativeVideoDecoderTests(MediaFixture fixture) : VideoDecoderTests(fixture, DecoderBackend.Native), IClassFixture<MediaFixture>
 {
     // Frame N is counted from the first timestamp, not from zero (the process path counts from zero).
     [Theory]

@@ -1,7 +1,6 @@
 namespace Engine.Tests.Media.Playback;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoPlayerPlayingTests(MediaFixture fixture)
+public sealed class VideoPlayerPlayingTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Theory]
     [InlineData(30)]

@@ -2,8 +2,7 @@ using Engine.Media;
 
 namespace Engine.Tests.Media.Playback;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoPlayerPreparingTests(MediaFixture fixture)
+public sealed class VideoPlayerPreparingTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Fact]
     public async Task Preparing_opens_the_clip_and_shows_its_first_frame()

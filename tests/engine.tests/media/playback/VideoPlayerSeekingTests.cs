@@ -1,7 +1,6 @@
 namespace Engine.Tests.Media.Playback;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoPlayerSeekingTests(MediaFixture fixture)
+public sealed class VideoPlayerSeekingTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Fact]
     public async Task Setting_the_frame_shows_exactly_that_frame_on_the_next_engine_frame()

@@ -3,8 +3,7 @@ using Engine.Audio.Sinks;
 
 namespace Engine.Tests.Media.Playback;
 
-[Collection(MediaCollection.Name)]
-public sealed class VideoPlayerSoundTests(MediaFixture fixture)
+public sealed class VideoPlayerSoundTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Fact]
     public async Task The_sound_keeps_to_the_picture_through_seeks_play_and_pause()

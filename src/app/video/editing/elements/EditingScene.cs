@@ -14,10 +14,7 @@ public static class EditingScene
     /// <summary>The height, in canvas units, of the reference screen the gesture thresholds are made for.</summary>
     public const float REFERENCE_HEIGHT = 768f;
 
-    private static IEditingFlow? m_Flow;
-    private static Runtime? m_FlowRuntime;
-
-    /// <summary>The scene's flow manager, or none outside the editor; kept while it lives, so per-frame reads stay cheap.</summary>
+    /// <summary>The scene's flow manager, or none outside the editor; kept by the runtime while it lives, so per-frame reads stay cheap.</summary>
     public static IEditingFlow? Flow
     {
         get
@@ -26,13 +23,12 @@ public static class EditingScene
             {
                 return null;
             }
-            if (m_Flow is Component { IsAlive: true } && m_FlowRuntime == Runtime.Current)
+            var found = Runtime.Current.Services.GetOrAdd<FoundFlow>();
+            if (found.m_Flow is not Component { IsAlive: true })
             {
-                return m_Flow;
+                found.m_Flow = Runtime.Current.FindObjectOfType<IEditingFlow>();
             }
-            m_Flow = Runtime.Current.FindObjectOfType<IEditingFlow>();
-            m_FlowRuntime = Runtime.Current;
-            return m_Flow;
+            return found.m_Flow;
         }
     }
 
@@ -94,5 +90,11 @@ public static class EditingScene
             root = o.GetComponent<Canvas>() ?? root;
         }
         return root ?? Canvas.RootCanvases().FirstOrDefault();
+    }
+
+    /// <summary>The flow manager a runtime last found.</summary>
+    private sealed class FoundFlow
+    {
+        public IEditingFlow? m_Flow;
     }
 }

@@ -1,6 +1,6 @@
 using Engine.Backends.Raylib;
 
-namespace Engine.Tests.Graphics;
+namespace E2E.Tests.Backends;
 
 public sealed class AtlasShelvesTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Backends.Raylib;
 
-namespace Engine.Tests.Graphics;
+namespace E2E.Tests.Backends;
 
 public sealed class DrawListTests
 {

@@ -1,7 +1,10 @@
+using Engine.Audio;
+using Engine.Audio.Sinks;
 using Engine.Core;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
-namespace Engine.Audio.Sinks;
+namespace Engine.Backends.Raylib;
 
 /// <summary>
 /// Plays the output on the sound device through a Raylib audio stream. A small feeder thread
@@ -33,19 +36,19 @@ public sealed class RaylibAudioSink : IAudioSink
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
+            Rl.InitAudioDevice();
+            if (!Rl.IsAudioDeviceReady())
             {
                 return Fallback("no sound device");
             }
-            Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
-            var stream = Raylib.LoadAudioStream(AudioSystem.SampleRate, BitsPerSample, AudioSystem.Channels);
-            if (!Raylib.IsAudioStreamValid(stream))
+            Rl.SetAudioStreamBufferSizeDefault(bufferFrames);
+            var stream = Rl.LoadAudioStream(AudioSystem.SampleRate, BitsPerSample, AudioSystem.Channels);
+            if (!Rl.IsAudioStreamValid(stream))
             {
-                Raylib.CloseAudioDevice();
+                Rl.CloseAudioDevice();
                 return Fallback("the audio stream could not be opened");
             }
-            Raylib.PlayAudioStream(stream);
+            Rl.PlayAudioStream(stream);
             return new RaylibAudioSink(stream, bufferFrames);
         }
         catch (DllNotFoundException error)
@@ -76,9 +79,9 @@ public sealed class RaylibAudioSink : IAudioSink
     {
         _stopping = true;
         _feeder?.Join();
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        Rl.StopAudioStream(_stream);
+        Rl.UnloadAudioStream(_stream);
+        Rl.CloseAudioDevice();
     }
 
     private static NullAudioSink Fallback(string reason)
@@ -93,7 +96,7 @@ public sealed class RaylibAudioSink : IAudioSink
         {
             while (!_stopping)
             {
-                if (!Raylib.IsAudioStreamProcessed(_stream))
+                if (!Rl.IsAudioStreamProcessed(_stream))
                 {
                     Thread.Sleep(1);
                     continue;
@@ -101,7 +104,7 @@ public sealed class RaylibAudioSink : IAudioSink
                 system.RenderAs(this, _buffer);
                 fixed (float* samples = _buffer)
                 {
-                    Raylib.UpdateAudioStream(_stream, samples, _buffer.Length / AudioSystem.Channels);
+                    Rl.UpdateAudioStream(_stream, samples, _buffer.Length / AudioSystem.Channels);
                 }
             }
         }
