@@ -8,7 +8,6 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Media;
 using Engine.Media.Ingest;
-using Engine.Media.Playback;
 using Engine.UI;
 
 namespace Bench.Editing;

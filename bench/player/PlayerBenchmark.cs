@@ -10,7 +10,6 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Media;
 using Engine.Media.Ingest;
-using Engine.Media.Playback;
 using Item = VideoManager.ItemDataPerFrame.ItemData;
 
 namespace Bench.Player;

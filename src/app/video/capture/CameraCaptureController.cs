@@ -1,3 +1,4 @@
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Save;
 using Corvel.Scene;
