@@ -2,7 +2,6 @@ using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Bench.Editing;

@@ -1,15 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using Content;
-using Corvel.Window;
 using Corvel;
+using Corvel.Window;
 using Engine.Backends.Raylib;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Media.Ingest;
-using Engine.Media.Playback;
 using Engine.Media;
-using Engine.Platform;
+using Engine.Media.Ingest;
 using Engine.UI;
 
 namespace Bench.Editing;

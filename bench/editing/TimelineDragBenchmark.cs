@@ -5,9 +5,8 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Media.Playback;
 using Engine.Media;
-using Engine.Platform;
+using Engine.Media.Playback;
 using Engine.UI;
 using Item = VideoManager.ItemDataPerFrame.ItemData;
 

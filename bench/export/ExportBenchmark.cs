@@ -8,8 +8,6 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Platform;
-using Engine.UI;
 
 namespace Bench.Export;
 

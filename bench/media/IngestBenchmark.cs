@@ -1,5 +1,5 @@
-using Engine.Media.Ingest;
 using Engine.Media;
+using Engine.Media.Ingest;
 
 namespace Bench.Media;
 

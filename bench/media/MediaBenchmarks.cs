@@ -1,6 +1,6 @@
 using System.Globalization;
-using Engine.Media.Native;
 using Engine.Media;
+using Engine.Media.Native;
 using Engine.Platform;
 
 namespace Bench.Media;

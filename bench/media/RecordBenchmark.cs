@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Engine.Media.Recording;
 using Engine.Media;
+using Engine.Media.Recording;
 
 namespace Bench.Media;
 

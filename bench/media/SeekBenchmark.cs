@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Engine.Media;
 using Engine.Media.Decoding;
 using Engine.Media.Native;
-using Engine.Media;
 
 namespace Bench.Media;
 

@@ -8,11 +8,8 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Media.Ingest;
-using Engine.Media.Playback;
 using Engine.Media;
-using Engine.Platform;
-using Engine.UI;
+using Engine.Media.Ingest;
 using Item = VideoManager.ItemDataPerFrame.ItemData;
 
 namespace Bench.Player;

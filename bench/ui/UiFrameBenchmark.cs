@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Style;
-using Engine.Core;
-using Engine.UI;
 
 namespace Bench.Ui;
 

@@ -1,7 +1,6 @@
-using Corvel.AudioManager;
 using Corvel;
+using Corvel.AudioManager;
 using Engine.Media.Capture;
-using Engine.Media;
 
 /// <summary>Explains that recording needs the camera, and leads to the system's settings to allow it.</summary>
 public class NeedAccessPopup : BaseWindow

@@ -1,11 +1,11 @@
-using Corvel.Localization;
 using Corvel;
+using Corvel.Localization;
 using Engine.Bundles;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Serialization;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 /// <summary>
 /// Shows the privacy text of the current language (English when there is none) as headings, paragraphs

@@ -385,7 +385,7 @@ public static class SaveGame
     /// </summary>
     private static void SetAside(string i_Path, byte[] i_Content, string i_Name, string i_Problem)
     {
-        string target = "";
+        var target = "";
         try
         {
             Files.CreateDirectory(State.m_DamagedFolderPath);

@@ -1,16 +1,16 @@
 using System.Collections;
 using System.Globalization;
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Scene;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Serialization;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 /// <summary>
 /// The choice of a scoreboard layout: the layouts as panels in a snapping list whose centred panel is the

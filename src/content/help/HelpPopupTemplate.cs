@@ -5,8 +5,8 @@ using Content.Windows;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Text;
-using Engine.UI.Layout;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Content.Help;
 

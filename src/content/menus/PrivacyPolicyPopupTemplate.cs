@@ -5,9 +5,9 @@ using Corvel.Localization;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Content.Menus;
 

@@ -8,7 +8,6 @@ using Engine.Models;
 using Engine.Particles;
 using Engine.Scenes;
 using Engine.Text;
-using Engine.UI.Controls;
 using Engine.UI;
 
 namespace Content.Scenes;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Content.Menus;
 using Content.Style;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;
-using Content.Menus;
 
 namespace Content.Scoreboards;
 

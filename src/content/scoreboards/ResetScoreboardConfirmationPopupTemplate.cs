@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Style;
 using Content.Windows;
-using Corvel.UI;
 using Corvel.Window;
 using Engine.Core;
 

@@ -6,9 +6,9 @@ using Corvel.Window;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Content.Scoreboards;
 

@@ -1,8 +1,8 @@
-using Corvel.Localization;
 using System.Numerics;
 using Content.Menus;
 using Content.Style;
 using Content.Windows;
+using Corvel.Localization;
 using Corvel.UI;
 using Corvel.Window;
 using Engine.Animation;

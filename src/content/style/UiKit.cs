@@ -2,9 +2,9 @@ using System.Numerics;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Content.Style;
 

@@ -118,7 +118,7 @@ internal static class PropertyWriter
     {
         var target = key.Target;
         var transform = target.Transform;
-        float? read = key.Property switch
+        var read = key.Property switch
         {
             AnimatedProperty.PositionX or AnimatedProperty.PositionY when transform is RectTransform rect => rect.AnchoredPosition[key.Property - AnimatedProperty.PositionX],
             AnimatedProperty.PositionX or AnimatedProperty.PositionY or AnimatedProperty.PositionZ => transform.LocalPosition[key.Property - AnimatedProperty.PositionX],

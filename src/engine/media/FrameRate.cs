@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Media.Recording;
 
 namespace Engine.Media;
 

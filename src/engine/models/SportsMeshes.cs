@@ -169,20 +169,20 @@ public static class SportsMeshes
     {
         var builder = new MeshBuilder();
         var cord = MeshPrimitives.Cylinder(0.011f, 1f, 6);
-        const float Depth = 0.55f;
+        const float depth = 0.55f;
         for (var i = 0; i <= 16; i++)
         {
             var x = -1 + i * 0.125f;
-            builder.Append(cord, Matrix4x4.CreateScale(1, 0.7f, 1) * Matrix4x4.CreateTranslation(x, -0.02f, -Depth), Swatch(0));
-            builder.Append(cord, Matrix4x4.CreateScale(1, Depth, 1) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.33f, -Depth / 2), Swatch(0));
+            builder.Append(cord, Matrix4x4.CreateScale(1, 0.7f, 1) * Matrix4x4.CreateTranslation(x, -0.02f, -depth), Swatch(0));
+            builder.Append(cord, Matrix4x4.CreateScale(1, depth, 1) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.33f, -depth / 2), Swatch(0));
         }
         for (var j = 0; j <= 5; j++)
         {
             var y = -0.37f + j * 0.14f;
-            builder.Append(cord, Matrix4x4.CreateScale(1, 2f, 1) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, y, -Depth), Swatch(0));
+            builder.Append(cord, Matrix4x4.CreateScale(1, 2f, 1) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, y, -depth), Swatch(0));
             foreach (var side in new[] { -1f, 1f })
             {
-                builder.Append(cord, Matrix4x4.CreateScale(1, Depth, 1) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side, y, -Depth / 2), Swatch(0));
+                builder.Append(cord, Matrix4x4.CreateScale(1, depth, 1) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side, y, -depth / 2), Swatch(0));
             }
         }
         return builder.Build("Goal net");

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.UI;
 
 /// <summary>A pointer target without a picture: the rect catches the pointer but nothing is drawn.</summary>

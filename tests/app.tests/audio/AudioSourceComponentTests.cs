@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Hosting;
 using static App.Tests.Audio.TestClips;
 
 namespace App.Tests.Audio;

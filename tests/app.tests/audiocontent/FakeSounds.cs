@@ -79,8 +79,11 @@ internal sealed class FakeSounds : IDisposable
         var errors = ffmpeg.StandardError.ReadToEnd();
         ffmpeg.WaitForExit();
         Assert.True(ffmpeg.ExitCode == 0, "ffmpeg failed: " + errors);
-        m_Events.Add(new { name, bank = BankOf(name), kind, clips = new[] { file }, channels = 2, seconds, volumeDb = 0f,
-            pitch = new { min = 1f, max = 1f }, fadeInSeconds = 0f, fadeOutSeconds = 0f });
+        m_Events.Add(new
+        {
+            name, bank = BankOf(name), kind, clips = new[] { file }, channels = 2, seconds, volumeDb = 0f,
+            pitch = new { min = 1f, max = 1f }, fadeInSeconds = 0f, fadeOutSeconds = 0f
+        });
         return this;
     }
 

@@ -1,8 +1,6 @@
 using Corvel.Window;
-using Corvel;
 using Engine.Input;
 using Engine.Media.Capture;
-using Engine.Media;
 using Engine.Tests.Media;
 
 namespace App.Tests.Capture;

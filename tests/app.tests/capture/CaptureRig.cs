@@ -3,15 +3,14 @@ using App.Tests.Support;
 using Content.Help;
 using Content.Menus;
 using Content.Video.Capture;
+using Corvel;
 using Corvel.Localization;
 using Corvel.Save;
-using Corvel.UI;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Media.Capture;
 using Engine.Media;
+using Engine.Media.Capture;
 using Engine.Platform;
 using Engine.UI;
 

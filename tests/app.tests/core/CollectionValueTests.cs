@@ -31,7 +31,7 @@ public class CollectionValueTests
     {
         CollectionValue? left = i_Left is null ? null : new WindowValue(i_Left);
         CollectionValue? rightValue = i_Right is null ? null : new LocValue(i_Right);
-        string? rightText = i_Right;
+        var rightText = i_Right;
 
         Assert.Equal(i_Expected, left == rightValue);
         Assert.Equal(i_Expected, rightValue == left);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Item = VideoManager.ItemDataPerFrame.ItemData;
 
 namespace App.Tests.Editing;

@@ -1,5 +1,4 @@
 using Corvel;
-using Corvel.Save;
 using Engine.Platform;
 
 namespace App.Tests.Editing;

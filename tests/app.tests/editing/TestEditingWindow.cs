@@ -1,11 +1,10 @@
 using System.Numerics;
+using Corvel;
 using Corvel.UI;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

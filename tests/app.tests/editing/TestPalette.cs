@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 namespace App.Tests.Editing;
 

@@ -1,7 +1,6 @@
 using App.Tests.Animations;
 using App.Tests.Editing;
 using Content.Video.Edition;
-using Corvel.AssetBundles;
 using Engine.Core;
 using Engine.UI;
 

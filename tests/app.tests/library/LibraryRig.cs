@@ -1,6 +1,5 @@
 using App.Tests.Support;
 using Corvel.Save;
-using Corvel.UI;
 using Corvel.Window;
 using Engine.Core;
 using Engine.UI;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Corvel.Localization;
 using Engine.Platform;
 using Engine.UI;
 

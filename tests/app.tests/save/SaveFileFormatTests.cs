@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Corvel.AssetBundles.Reference;
 using Corvel.Save;
 
 namespace App.Tests.Save;

@@ -1,7 +1,6 @@
 using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Input;
-using Engine.UI;
 
 namespace App.Tests.Scoreboards;
 

@@ -1,6 +1,5 @@
 using Content.Scoreboards;
 using Corvel.AudioManager;
-using Corvel.UI;
 using Corvel.Window;
 using Engine.Input;
 using Engine.UI;

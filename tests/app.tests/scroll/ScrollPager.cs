@@ -1,11 +1,10 @@
 using System.Numerics;
 using Corvel.UI;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Hosting;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace App.Tests.Scroll;
 

@@ -3,8 +3,8 @@ using App.Tests.Support;
 using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.UI.Layout;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace App.Tests.Scroll;
 

@@ -2,9 +2,7 @@ using System.Numerics;
 using App.Tests.Support;
 using Corvel.UI;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Hosting;
-using Engine.UI.Controls;
 using Engine.UI;
 
 namespace App.Tests.Scroll;

@@ -1,5 +1,4 @@
 using Corvel;
-using Corvel.Window;
 
 namespace App.Tests.Ui;
 

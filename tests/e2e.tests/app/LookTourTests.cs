@@ -1,4 +1,3 @@
-using Content.Style;
 using Corvel;
 using Corvel.Localization;
 using Corvel.Window;

@@ -1,4 +1,3 @@
-using Corvel;
 using Corvel.Window;
 using E2E.Tests.Backends;
 using Engine.Core;

@@ -1,4 +1,3 @@
-using Corvel;
 using Content.Style;
 using Corvel.Window;
 using E2E.Tests.Backends;

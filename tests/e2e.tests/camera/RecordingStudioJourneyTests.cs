@@ -1,11 +1,11 @@
+using Corvel;
 using Corvel.Localization;
 using Corvel.Window;
-using Corvel;
 using E2E.Tests.App;
 using E2E.Tests.Backends;
 using Engine.Core;
-using Engine.Media.Capture;
 using Engine.Media;
+using Engine.Media.Capture;
 using Engine.Platform;
 using Engine.Tests.Media;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content.Video.Edition;
 using Content.Video.Edition.Filters;
-using Corvel;
 using Corvel.Localization;
 using Corvel.Save;
 using Corvel.Window;

@@ -3,9 +3,7 @@ using E2E.Tests.App;
 using E2E.Tests.Backends;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Particles;
 using Engine.UI;
 

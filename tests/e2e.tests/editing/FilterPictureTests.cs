@@ -1,14 +1,12 @@
 using Content.Assets;
-using Content.Video.Edition.Filters;
 using Content.Video.Edition;
+using Content.Video.Edition.Filters;
 using Corvel.AssetBundles;
 using E2E.Tests.App;
 using E2E.Tests.Backends;
 using Engine.Core;
 using Engine.Graphics;
-using Engine.Media.Capture;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace E2E.Tests.Editing;

@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content.Video.Edition.Events;
 using Content.Video.Edition;
+using Content.Video.Edition.Events;
 using E2E.Tests.App;
 using E2E.Tests.Backends;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

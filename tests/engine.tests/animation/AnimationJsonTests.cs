@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Serialization;
 
 namespace Engine.Tests.Animation;

@@ -20,7 +20,7 @@ public sealed class AssetBundleTests : IDisposable
     {
         var picture = new Texture2D(1, 1);
         var template = new SceneObject("Badge");
-        template.AddComponent(new PictureHolder { m_Picture = picture, m_Caption = "goal" });
+        template.AddComponent(new PictureHolder { Picture = picture, Caption = "goal" });
         var clip = new AnimationClip("Wave");
         var controller = new AnimatorController("Waving");
         controller.AddLayer(new AnimatorLayer("Base")).AddState(new AnimatorState("Idle", clip));
@@ -62,8 +62,8 @@ public sealed class AssetBundleTests : IDisposable
 
         var template = bundle.LoadAsset<SceneObject>("Badge")!;
         var holder = template.GetComponent<PictureHolder>()!;
-        Assert.Equal("goal", holder.m_Caption);
-        Assert.Same(bundle.LoadAsset<Texture2D>("Ball"), holder.m_Picture);
+        Assert.Equal("goal", holder.Caption);
+        Assert.Same(bundle.LoadAsset<Texture2D>("Ball"), holder.Picture);
         Assert.Same(holder, bundle.LoadAsset<PictureHolder>("Badge"));
         var controller = bundle.LoadAsset<AnimatorController>("Waving")!;
         Assert.Same(bundle.LoadAsset<AnimationClip>("Wave"), controller.Layers[0].States[0].Clip);

@@ -1,5 +1,4 @@
 using Engine.Bundles;
-using Engine.Core;
 
 namespace Engine.Tests.Bundles;
 

@@ -8,8 +8,8 @@ namespace Engine.Tests.Bundles;
 /// <summary>A component of bundle templates that points at a picture of the same bundle.</summary>
 internal sealed class PictureHolder : Component
 {
-    [Configured] public Texture2D? m_Picture;
-    [Configured] public string m_Caption = "";
+    [Configured] public Texture2D? Picture;
+    [Configured] public string Caption = "";
 }
 
 /// <summary>Names assets by a fixed table when object trees are written for a bundle.</summary>

@@ -1,5 +1,5 @@
-using Engine.Media.Decoding;
 using Engine.Media;
+using Engine.Media.Decoding;
 
 namespace Engine.Tests.Media;
 

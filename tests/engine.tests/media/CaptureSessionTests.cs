@@ -1,6 +1,6 @@
+using Engine.Media;
 using Engine.Media.Capture;
 using Engine.Media.Decoding;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

@@ -1,5 +1,4 @@
 using Engine.Media.Decoding;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using Engine.Media.Ingest;
 using Engine.Media;
+using Engine.Media.Ingest;
 
 namespace Engine.Tests.Media;
 

@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using Engine.Core;
+using Engine.Media;
 using Engine.Media.Decoding;
 using Engine.Media.Ingest;
 using Engine.Media.Native;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

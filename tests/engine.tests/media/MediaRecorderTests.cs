@@ -1,7 +1,7 @@
+using Engine.Media;
 using Engine.Media.Decoding;
 using Engine.Media.Native;
 using Engine.Media.Recording;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

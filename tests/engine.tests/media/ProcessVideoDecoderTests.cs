@@ -1,5 +1,5 @@
-using Engine.Media.Native;
 using Engine.Media;
+using Engine.Media.Native;
 
 namespace Engine.Tests.Media;
 

@@ -1,6 +1,6 @@
+using Engine.Media;
 using Engine.Media.Decoding;
 using Engine.Media.Native;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

@@ -1,5 +1,4 @@
 using Engine.Media.Sharing;
-using Engine.Media;
 
 namespace Engine.Tests.Media;
 

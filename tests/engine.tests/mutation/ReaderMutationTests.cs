@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Bundles;
 using Engine.Core;
-using Engine.Graphics;
 using Engine.Platform;
 using Engine.Serialization;
 using Engine.Tests.Bundles;

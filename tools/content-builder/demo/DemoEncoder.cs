@@ -1,8 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Media.Ingest;
 using Engine.Media;
+using Engine.Media.Ingest;
 
 namespace ContentBuilder.Demo;
 

@@ -57,14 +57,14 @@ internal sealed class Canvas2x : IDisposable
         Canvas.Clear(SKColors.Transparent);
         using var paint = new SKPaint { IsAntialias = true };
         // The shadow is soft, so it is blurred at a quarter of the size and drawn enlarged.
-        const int Down = 4;
-        var info = new SKImageInfo(Math.Max(1, chalk.Width / Down), Math.Max(1, chalk.Height / Down), SKColorType.Rgba8888, SKAlphaType.Premul);
+        const int down = 4;
+        var info = new SKImageInfo(Math.Max(1, chalk.Width / down), Math.Max(1, chalk.Height / down), SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var small = SKSurface.Create(info)!)
-        using (var blur = SKImageFilter.CreateBlur(r * 0.9f / Down, r * 0.9f / Down))
+        using (var blur = SKImageFilter.CreateBlur(r * 0.9f / down, r * 0.9f / down))
         using (var dark = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(0, 0, 0, 150), SKBlendMode.SrcIn), ImageFilter = blur })
         {
             small.Canvas.Clear(SKColors.Transparent);
-            small.Canvas.Scale(1f / Down);
+            small.Canvas.Scale(1f / down);
             small.Canvas.DrawImage(chalk, 0, 0, dark);
             using var shadow = small.Snapshot();
             Canvas.DrawImage(shadow, new SKRect(0, shadowDrop * Scale, chalk.Width, chalk.Height + shadowDrop * Scale), new SKSamplingOptions(SKFilterMode.Linear), paint);

@@ -66,7 +66,7 @@ public class CallbackHolder
         {
             return;
         }
-        object? argument = m_ParameterType switch
+        var argument = m_ParameterType switch
         {
             ParameterType.Int => m_ArgInt,
             ParameterType.Float => m_ArgFloat,

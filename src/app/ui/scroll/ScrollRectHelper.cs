@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Serialization;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Corvel.UI;
 

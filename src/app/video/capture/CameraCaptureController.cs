@@ -1,11 +1,11 @@
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Save;
 using Corvel.Scene;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
-using Engine.Media.Capture;
 using Engine.Media;
+using Engine.Media.Capture;
 using Engine.Scenes;
 
 /// <summary>

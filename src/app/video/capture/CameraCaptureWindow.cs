@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Localization;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Media.Capture;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

@@ -1,10 +1,9 @@
 using Corvel.Localization;
 using Engine.Core;
 using Engine.Media.Capture;
-using Engine.Media;
 using Engine.Serialization;
-using Engine.UI.Events;
 using Engine.UI;
+using Engine.UI.Events;
 
 /// <summary>
 /// The camera screen's file browser: a page of folders and video files of one folder, scrolled by the wheel,

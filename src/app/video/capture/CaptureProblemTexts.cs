@@ -1,5 +1,4 @@
 using Engine.Media.Capture;
-using Engine.Media;
 
 /// <summary>The app texts that tell the user what went wrong in the camera screen, and the subject they name.</summary>
 public static class CaptureProblemTexts

@@ -1,7 +1,7 @@
 using Corvel;
-using Corvel.Window;
 using Corvel.AudioManager;
 using Corvel.Localization;
+using Corvel.Window;
 using Engine.Serialization;
 using Engine.UI;
 

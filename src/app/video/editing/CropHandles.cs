@@ -1,5 +1,4 @@
 using Engine.UI.Controls;
-using Engine.UI;
 
 /// <summary>
 /// The two crop handles, as fractions of the clip: the moved handle keeps its place where it can and pushes

@@ -1,13 +1,13 @@
+using System.Collections;
+using Corvel;
 using Corvel.AssetBundles;
 using Corvel.AudioManager;
 using Corvel.Save;
 using Corvel.Scene;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Scenes;
-using System.Collections;
 
 /// <summary>
 /// The editing scene's flow: the seven steps from Crop to Preview, what leaving each step writes into the

@@ -1,18 +1,17 @@
 using System.Collections;
-using Corvel.AssetBundles.Reference;
 using Corvel.AssetBundles;
+using Corvel.AssetBundles.Reference;
 using Corvel.AudioManager;
 using Corvel.Localization;
 using Corvel.UI;
 using Corvel.Window;
-using Corvel;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Input;
 using Engine.Serialization;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 /// <summary>
 /// The editing screen: the clip being edited with the overlay layer where elements live, and the editor's own

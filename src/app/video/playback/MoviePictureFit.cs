@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

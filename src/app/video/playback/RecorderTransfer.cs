@@ -3,10 +3,10 @@ using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Media;
 using Engine.Media.Playback;
 using Engine.Media.Recording;
 using Engine.Media.Sharing;
-using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Corvel;
 using Corvel.AssetBundles;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

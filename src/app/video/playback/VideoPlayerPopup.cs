@@ -1,18 +1,17 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Corvel;
 using Corvel.AssetBundles;
 using Corvel.UI;
 using Corvel.Window;
-using Corvel;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 /// <summary>
 /// Plays one video slot's clip with its whole edit record laid over it: the crop decides what plays, the

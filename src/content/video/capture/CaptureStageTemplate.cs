@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Style;
-using Corvel.UI;
 using Engine.Core;
 using Engine.Text;
 using Engine.UI;

@@ -5,9 +5,9 @@ using Corvel.UI;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Content.Video.Editing;
 

@@ -3,9 +3,9 @@ using Content.Menus;
 using Content.Style;
 using Engine.Core;
 using Engine.Text;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Content.Video.Editing;
 

@@ -7,7 +7,6 @@ using Corvel.UI;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Content.Video.Editing;

@@ -1,4 +1,3 @@
-using Content.Video.Edition.Filters;
 using Engine.Core;
 
 namespace Content.Video.Edition;

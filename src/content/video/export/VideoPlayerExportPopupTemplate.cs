@@ -3,7 +3,6 @@ using Content.Windows;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Content.Video.Export;

@@ -5,7 +5,6 @@ using Corvel.UI;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Content.Video.Playback;

@@ -6,7 +6,6 @@ using Corvel.UI;
 using Corvel.Window;
 using Engine.Animation;
 using Engine.Core;
-using Engine.UI.Controls;
 using Engine.UI;
 
 namespace Content.Video.Playback;

@@ -3,8 +3,8 @@ using Content.Menus;
 using Content.Style;
 using Corvel.Localization;
 using Engine.Core;
-using Engine.UI.Layout;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Content.Video.Theater;
 

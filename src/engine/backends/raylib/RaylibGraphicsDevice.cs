@@ -60,7 +60,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (texture is not null)
         {
             // Custom shaders sample texture0 whole, so they get the texture of its own rather than the atlas.
-            TextureRegion? prepared = shaded is null
+            var prepared = shaded is null
                 ? _textures.PrepareRegion(texture)
                 : _textures.Prepare(texture) is { } own ? TextureRegion.Whole(own.Id, own.Width, own.Height) : null;
             if (prepared is not { } ready)

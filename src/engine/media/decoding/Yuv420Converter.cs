@@ -1,5 +1,3 @@
-using Engine.Media.Capture;
-
 namespace Engine.Media.Decoding;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Content.Video.Playback;
 using Content.Video.Theater;
 using Corvel.Window;
 using Engine.Graphics;

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Engine.Media.Capture;
 using Engine.Media;
+using Engine.Media.Capture;
 
 namespace Engine.Tests.Media.Capture;
 

@@ -1,5 +1,4 @@
 using Engine.Media.Capture;
-using Engine.Media;
 
 namespace Engine.Tests.Media.Capture;
 

@@ -1,6 +1,5 @@
 using Engine.Media.Decoding;
 using Engine.Media.Native;
-using Engine.Media;
 using Engine.Platform;
 using Engine.Tests.Platform;
 

@@ -1,6 +1,5 @@
 using Engine.Media.Decoding;
 using Engine.Media.Native;
-using Engine.Media;
 
 namespace Engine.Tests.Media.Native;
 

@@ -1,6 +1,6 @@
+using Engine.Media;
 using Engine.Media.Decoding;
 using Engine.Media.Native;
-using Engine.Media;
 
 namespace Engine.Tests.Media.Native;
 
@@ -124,18 +124,18 @@ public sealed class NativeFrameSourceTests(MediaFixture fixture) : IClassFixture
     [MemberData(nameof(VideoDecoderTests.PhoneSizes), MemberType = typeof(VideoDecoderTests))]
     public void Full_size_pictures_stay_inside_their_buffer(int width, int height)
     {
-        const int Guard = 4096;
+        const int guard = 4096;
         var path = PictureClips.Sized(fixture, width, height);
         using var source = NativeFrameSource.Open(path, width, height);
-        var pixels = new byte[width * height * 4 + Guard];
-        Array.Fill(pixels, (byte)0xA5, width * height * 4, Guard);
+        var pixels = new byte[width * height * 4 + guard];
+        Array.Fill(pixels, (byte)0xA5, width * height * 4, guard);
 
         source.Begin(path, 0, new FrameRate(60, 1));
         var frames = 0;
         while (source.ReadFrame(pixels, CancellationToken.None))
         {
             frames++;
-            var spilled = Array.FindIndex(pixels, width * height * 4, Guard, b => b != 0xA5);
+            var spilled = Array.FindIndex(pixels, width * height * 4, guard, b => b != 0xA5);
             Assert.True(spilled < 0, $"frame {frames} wrote {spilled - width * height * 4} bytes past the picture");
         }
 

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Engine.Tests.Media.Playback;

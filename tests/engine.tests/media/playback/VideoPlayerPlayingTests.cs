@@ -1,5 +1,3 @@
-using Engine.Media;
-
 namespace Engine.Tests.Media.Playback;
 
 public sealed class VideoPlayerPlayingTests(MediaFixture fixture) : IClassFixture<MediaFixture>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 namespace Engine.Tests.UI.Controls;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Engine.Tests.UI.Controls;
 

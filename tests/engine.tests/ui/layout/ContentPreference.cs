@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.UI.Layout;
-using Engine.UI;
 
 namespace Engine.Tests.UI.Layout;
 

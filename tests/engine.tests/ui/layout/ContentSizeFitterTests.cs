@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Text;
-using Engine.UI.Layout;
 using Engine.UI;
+using Engine.UI.Layout;
 using static Engine.Tests.UI.Layout.LayoutKit;
 
 namespace Engine.Tests.UI.Layout;

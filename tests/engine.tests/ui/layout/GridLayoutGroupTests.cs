@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Text;
 using Engine.UI.Layout;
-using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutKit;
 
 namespace Engine.Tests.UI.Layout;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI.Layout;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Engine.Tests.UI.Layout;
 

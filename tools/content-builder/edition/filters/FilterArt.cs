@@ -1,4 +1,3 @@
-using Content.Video.Edition;
 using Content.Video.Edition.Filters;
 using SkiaSharp;
 

@@ -3,7 +3,6 @@ using Corvel.AudioManager;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Serialization;
 using Engine.UI;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Particles;
 using Engine.Serialization;
 using Engine.UI;

@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Particles;
 using Engine.Serialization;
 

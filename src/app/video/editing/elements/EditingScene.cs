@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvel.Window;
 using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Platform;
 using Engine.UI;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Engine.Animation;
-using Engine.Core;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.Particles;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Engine.Media.Playback;
-using Engine.Media;
 
 /// <summary>
 /// A window that plays a clip with its overlays: the player popup, the editing window or the export's popup.

@@ -7,9 +7,9 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Platform;
 using Engine.Serialization;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Events;
-using Engine.UI;
 using Item = VideoManager.ItemDataPerFrame.ItemData;
 
 /// <summary>

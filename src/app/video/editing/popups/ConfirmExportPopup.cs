@@ -1,6 +1,5 @@
 using Corvel.AudioManager;
 using Corvel.Scene;
-using Corvel.Window;
 using Engine.Core;
 using Engine.Scenes;
 

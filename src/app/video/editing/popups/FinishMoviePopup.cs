@@ -1,5 +1,5 @@
-using Corvel.Window;
 using Corvel;
+using Corvel.Window;
 using Engine.Platform;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Corvel.Window;
 using Engine.Core;
 using Engine.Serialization;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 /// <summary>Shows the play time above the seek handle while the user holds it, and keeps the control bar up meanwhile.</summary>
 public class TheaterTimeline : Behaviour

@@ -5,8 +5,8 @@ using Corvel.Window;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Serialization;
-using Engine.UI.Controls;
 using Engine.UI;
+using Engine.UI.Controls;
 
 /// <summary>
 /// One theater card: the movie's thumbnail, its place in the list and its play, export and delete buttons,

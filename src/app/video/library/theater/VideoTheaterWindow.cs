@@ -1,13 +1,13 @@
 using System.Collections;
+using Corvel;
 using Corvel.AudioManager;
 using Corvel.Window;
-using Corvel;
 using Engine.Core;
 using Engine.Input;
 using Engine.Serialization;
+using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
-using Engine.UI;
 
 /// <summary>
 /// The theater: one card per finished movie in a horizontally snapping list, highest slot first, where a movie

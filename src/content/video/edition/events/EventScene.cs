@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Models;
 using Engine.Particles;
-using Engine.UI;
 
 namespace Content.Video.Edition.Events;
 

@@ -3,7 +3,6 @@ using Content.Style;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
-using Engine.UI;
 
 namespace Content.Video.Edition.Events;
 

@@ -3,18 +3,6 @@ using Engine.Serialization;
 
 namespace Engine.Tests.Serialization;
 
-/// <summary>A plain configured record nested inside a component.</summary>
-public sealed class Tint
-{
-    public string Label = "";
-    public float Strength;
-    public List<int> Steps = [];
-}
-
-public sealed class Picture : Asset
-{
-}
-
 /// <summary>A component with every kind of configured field, and one that is not configured.</summary>
 public sealed class Wiring : Behaviour
 {
