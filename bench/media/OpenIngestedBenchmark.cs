@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Media;
 using Engine.Media.Ingest;
 using Engine.Media.Playback;
-using Engine.Media;
 using Engine.UI;
 
 namespace Bench.Media;
