@@ -3,8 +3,7 @@ using Engine.Media.Decoding;
 
 namespace Engine.Tests.Media;
 
-[Collection(MediaCollection.Name)]
-public sealed class AudioTrackDecoderTests(MediaFixture fixture)
+public sealed class AudioTrackDecoderTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Fact]
     public async Task Decodes_the_whole_track_as_48_kHz_stereo()

@@ -7,8 +7,7 @@ using Engine.Media.Native;
 
 namespace Engine.Tests.Media;
 
-[Collection(MediaCollection.Name)]
-public sealed class MediaIngestTests(MediaFixture fixture) : IDisposable
+public sealed class MediaIngestTests(MediaFixture fixture) : IClassFixture<MediaFixture>, IDisposable
 {
     private readonly string _library = Directory.CreateTempSubdirectory("dunmarrow-library-").FullName;
 

@@ -3,8 +3,7 @@ using Engine.Media.Decoding;
 
 namespace Engine.Tests.Media;
 
-[Collection(MediaCollection.Name)]
-public sealed class MediaProbeTests(MediaFixture fixture)
+public sealed class MediaProbeTests(MediaFixture fixture) : IClassFixture<MediaFixture>
 {
     [Theory]
     [InlineData("barcode.mp4", 320, 240, 30, 90, 3.0, 0, true)]
