@@ -47,6 +47,9 @@ public static class EditorMemoryBenchmark
             Until(window, () => WindowEnum.MainMenuWindow.Get() is { CurrentState: BaseWindow.WindowState.Idle });
             // What the app holds before the editor opens, for reading the figure below against.
             var menu = MegaBytes(Process.GetCurrentProcess().PeakWorkingSet64);
+            var clips = window.Runtime.FindObjectsOfType<Engine.Audio.AudioSource>(includeInactive: true)
+                .Select(i_Source => i_Source.Clip).OfType<Engine.Audio.AudioClip>().Distinct().ToList();
+            output.WriteLine($"editor_memory_menu_clips_mb: {MegaBytes(clips.Sum(i_Clip => i_Clip.MemoryBytes))} MB ({clips.Count} clips, {clips.Count(i_Clip => i_Clip.IsStreamed)} streamed)");
             var clip = MakeClip(tools, folder);
             VideoManager.Instance!.VideoDataSave.CreateVideoData(0, new VideoData { m_VideoPath = clip });
             VideoManager.Instance.m_CurrentID = 0;

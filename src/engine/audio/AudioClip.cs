@@ -6,7 +6,8 @@ namespace Engine.Audio;
 /// Decoded sound: interleaved float samples, mono or stereo, at the clip's own rate
 /// (the mixer resamples to its output rate while playing). A clip loaded with
 /// <see cref="LoadStreaming"/> can play while the rest of it is still being decoded; once
-/// <see cref="Loaded"/> completes it never changes again, so any thread may read it.
+/// <see cref="Loaded"/> completes it never changes again, so any thread may read it. A long OGG clip
+/// loaded that way keeps only its compressed bytes and is decoded as it plays.
 /// </summary>
 public sealed class AudioClip : Engine.Core.Asset
 {
@@ -36,6 +37,14 @@ public sealed class AudioClip : Engine.Core.Asset
         _decodedFrames = _frames;
     }
 
+    private AudioClip(string name, OggSource source, int channels, int frequency, int frames)
+        : this(name, [], channels, frequency)
+    {
+        Source = source;
+        _frames = frames;
+        _decodedFrames = frames;
+    }
+
     /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
@@ -54,31 +63,66 @@ public sealed class AudioClip : Engine.Core.Asset
     /// <summary>Length in seconds.</summary>
     public double Length => (double)Samples / Frequency;
 
-    /// <summary>The samples, interleaved by channel; only the first <see cref="DecodedSamples"/> frames are final while loading.</summary>
-    public ReadOnlySpan<float> Data => _data.AsSpan(0, _frames * Channels);
+    /// <summary>
+    /// The samples, interleaved by channel; only the first <see cref="DecodedSamples"/> frames are final while loading.
+    /// Empty for a clip decoded as it plays (<see cref="IsStreamed"/>): read it with <see cref="GetData"/>.
+    /// </summary>
+    public ReadOnlySpan<float> Data => Source is null ? _data.AsSpan(0, _frames * Channels) : [];
+
+    /// <summary>True when the clip keeps its compressed file and decodes the part that plays.</summary>
+    public bool IsStreamed => Source is not null;
+
+    /// <summary>Bytes the clip holds: its samples, or its compressed file when it streams.</summary>
+    public long MemoryBytes => Source?.CompressedBytes ?? (long)_data.Length * sizeof(float);
 
     internal float[] RawData => _data;
+
+    internal OggSource? Source { get; }
+
+    /// <summary>Copies interleaved samples from frame <paramref name="offsetFrames"/> on; returns the frames copied.</summary>
+    public int GetData(Span<float> destination, int offsetFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(offsetFrames);
+        var frames = Math.Max(0, Math.Min(destination.Length / Channels, Samples - offsetFrames));
+        if (Source is null)
+        {
+            _data.AsSpan(offsetFrames * Channels, frames * Channels).CopyTo(destination);
+            return frames;
+        }
+        var samples = new float[frames * Channels];
+        NVorbis.VorbisReader? reader = null;
+        Source.Read(ref reader, offsetFrames, samples, 0, samples.Length);
+        reader?.Dispose();
+        samples.CopyTo(destination);
+        return frames;
+    }
 
     /// <summary>Creates a clip from samples made in code; the samples are copied.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency) =>
         new(name, interleaved.ToArray(), channels, frequency);
 
-    /// <summary>Loads a WAV or OGG Vorbis file; the clip is named after the file.</summary>
+    /// <summary>
+    /// Loads a WAV or OGG Vorbis file; the clip is named after the file. An OGG over ten seconds keeps
+    /// its compressed bytes and is decoded as it plays.
+    /// </summary>
     /// <exception cref="AudioClipLoadException">The file is damaged or of an unsupported kind.</exception>
     public static AudioClip Load(string path)
     {
         using var stream = File.OpenRead(path);
-        return Decode(ReadAll(stream), Path.GetFileNameWithoutExtension(path), path);
+        var bytes = ReadAll(stream);
+        var name = Path.GetFileNameWithoutExtension(path);
+        return IsOgg(bytes) ? OggDecoder.Open(bytes, name, path, progressive: false) : Decode(bytes, name, path);
     }
 
-    /// <summary>Loads WAV or OGG Vorbis data from a stream (read to its end, not closed).</summary>
+    /// <summary>Loads WAV or OGG Vorbis data from a stream (read to its end, not closed), decoded whole.</summary>
     /// <exception cref="AudioClipLoadException">The data is damaged or of an unsupported kind.</exception>
     public static AudioClip Load(Stream stream, string name) => Decode(ReadAll(stream), name, name);
 
     /// <summary>
     /// Loads a WAV or OGG Vorbis file, returning as soon as its length is known while a worker
     /// decodes the rest; a voice that catches up with the decoding waits for it. A stream that
-    /// breaks off part way keeps what was decoded and logs a warning.
+    /// breaks off part way keeps what was decoded and logs a warning. An OGG over ten seconds is
+    /// not decoded ahead at all: it keeps its compressed bytes and each voice decodes what it plays.
     /// </summary>
     /// <exception cref="AudioClipLoadException">The file is damaged or of an unsupported kind.</exception>
     public static AudioClip LoadStreaming(string path)
@@ -86,10 +130,14 @@ public sealed class AudioClip : Engine.Core.Asset
         using var stream = File.OpenRead(path);
         var bytes = ReadAll(stream);
         var name = Path.GetFileNameWithoutExtension(path);
-        return bytes.AsSpan(0, Math.Min(4, bytes.Length)).SequenceEqual("OggS"u8)
-            ? OggDecoder.Stream(bytes, name, path)
+        return IsOgg(bytes)
+            ? OggDecoder.Open(bytes, name, path, progressive: true)
             : Decode(bytes, name, path);
     }
+
+    /// <summary>A clip of <paramref name="frames"/> frames decoded from <paramref name="source"/> as it plays.</summary>
+    internal static AudioClip Streamed(string name, OggSource source, int channels, int frequency, int frames) =>
+        new(name, source, channels, frequency, frames);
 
     /// <summary>A clip of <paramref name="frames"/> frames whose samples <paramref name="decode"/> writes on a worker thread.</summary>
     internal static AudioClip Progressive(string name, int channels, int frequency, int frames, Func<AudioClip, float[], Task> decode)
@@ -108,6 +156,8 @@ public sealed class AudioClip : Engine.Core.Asset
         _frames = Math.Min(frames, _frames);
         _decodedFrames = _frames;
     }
+
+    private static bool IsOgg(byte[] bytes) => bytes.AsSpan(0, Math.Min(4, bytes.Length)).SequenceEqual("OggS"u8);
 
     private static byte[] ReadAll(Stream stream)
     {

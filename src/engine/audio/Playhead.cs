@@ -8,8 +8,21 @@ internal sealed class Playhead
 {
     private GainRamp _left;
     private GainRamp _right;
+    private ClipWindow _window = new();
+    private AudioClip? _clip;
 
-    public AudioClip? Clip { get; set; }
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (!ReferenceEquals(value, _clip))
+            {
+                _window.Clear();
+            }
+            _clip = value;
+        }
+    }
 
     /// <summary>Position in clip frames.</summary>
     public double Cursor { get; set; }
@@ -36,7 +49,10 @@ internal sealed class Playhead
     /// <summary>Continues where <paramref name="other"/> is, fading to silence; used for stops and jumps.</summary>
     public void FadeOutFrom(Playhead other)
     {
-        Clip = other.Clip;
+        // The fade takes the other's decoded run, so a streamed clip is not decoded again up to where it stopped.
+        (_window, other._window) = (other._window, _window);
+        other._window.Clear();
+        _clip = other.Clip;
         Cursor = other.Cursor;
         Step = other.Step;
         Loop = other.Loop;
@@ -69,10 +85,11 @@ internal sealed class Playhead
     private bool Mix<TFrames>(Span<float> block, int offset, int count)
         where TFrames : struct, IFrameReader
     {
-        var data = Clip!.RawData;
-        var frames = Clip.Samples;
+        var clip = Clip!;
+        var window = _window;
+        var frames = clip.Samples;
         // A clip still decoding: the head waits at the decoded edge rather than play silence as sound.
-        var ready = Clip.DecodedSamples;
+        var ready = clip.DecodedSamples;
         if (frames == 0)
         {
             return false;
@@ -88,8 +105,13 @@ internal sealed class Playhead
             {
                 break;
             }
-            var j = i + 1 < frames ? i + 1 : loop ? 0 : i;
-            var (l, r) = TFrames.Read(data, i, j, (float)(cursor - i));
+            if (i < window.Start || i >= window.Start + window.Readable)
+            {
+                window.Reach(clip, i);
+            }
+            var at = i - window.Start;
+            var next = i + 1 < frames ? at + 1 : loop ? window.Wrap : at;
+            var (l, r) = TFrames.Read(window.Data, at, next, (float)(cursor - i));
             block[2 * n] += l * left.Next();
             block[2 * n + 1] += r * right.Next();
             cursor += step;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
 using static Engine.Tests.Audio.AudioTestKit;
@@ -180,20 +179,9 @@ public sealed class AudioClipLoadTests : IDisposable
         Assert.Equal(whileDecoding[2 * (firstPart / 2)], afterwards[2 * 10], 4);
     }
 
-    private string MakeOgg(string name, double seconds = 0.5, int channels = 1)
-    {
-        var path = Path.Combine(_folder, name);
-        var ffmpeg = Process.Start(new ProcessStartInfo("ffmpeg",
-            ["-hide_banner", "-loglevel", "error", "-f", "lavfi", "-i", $"sine=f=440:d={seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
-                "-ac", channels.ToString(System.Globalization.CultureInfo.InvariantCulture), "-c:a", "libvorbis", path])
-        {
-            RedirectStandardError = true,
-        })!;
-        var errors = ffmpeg.StandardError.ReadToEnd();
-        ffmpeg.WaitForExit();
-        Assert.True(ffmpeg.ExitCode == 0, $"ffmpeg failed: {errors}");
-        return path;
-    }
+    private string MakeOgg(string name, double seconds = 0.5, int channels = 1) =>
+        OggFiles.Make(Path.Combine(_folder, name), "-f", "lavfi", "-i", $"sine=f=440:d={seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            "-ac", channels.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static int ZeroCrossings(AudioClip clip)
     {

@@ -10,11 +10,15 @@ internal static class OggDecoder
     // Beyond this the length in the headers is not believed, and the stream is decoded in full first.
     private const long LongestStreamedFrames = 48_000L * 60 * 30;
 
+    // Longer clips (songs, ambience loops) keep their compressed bytes and decode as they play.
+    private const int DecodedAsPlayedSeconds = 10;
+
     /// <summary>
-    /// Reads the headers and returns a clip of the length they give, whose samples a worker decodes
-    /// after; falls back to <see cref="Decode"/> when the headers give no believable length.
+    /// Reads the headers and returns a clip of the length they give: a long one decoded as it plays,
+    /// a shorter one decoded whole, by a worker after when <paramref name="progressive"/>; falls back
+    /// to <see cref="Decode"/> when the headers give no believable length.
     /// </summary>
-    public static AudioClip Stream(byte[] bytes, string name, string fileName)
+    public static AudioClip Open(byte[] bytes, string name, string fileName, bool progressive)
     {
         var reader = default(VorbisReader);
         long frames;
@@ -29,6 +33,16 @@ internal static class OggDecoder
             throw new AudioClipLoadException(fileName, $"the Vorbis stream is damaged ({error.Message})", error);
         }
         if (frames is <= 0 or > LongestStreamedFrames)
+        {
+            reader.Dispose();
+            return Decode(bytes, name, fileName);
+        }
+        if (frames > (long)DecodedAsPlayedSeconds * reader.SampleRate)
+        {
+            using var owned = reader;
+            return AudioClip.Streamed(name, new OggSource(bytes, fileName, FirstFrame(reader, fileName)), reader.Channels, reader.SampleRate, (int)frames);
+        }
+        if (!progressive)
         {
             reader.Dispose();
             return Decode(bytes, name, fileName);
@@ -57,6 +71,20 @@ internal static class OggDecoder
         {
             throw new AudioClipLoadException(fileName, $"the Vorbis stream is damaged ({error.Message})", error);
         }
+    }
+
+    private static float[] FirstFrame(VorbisReader reader, string fileName)
+    {
+        var frame = new float[reader.Channels];
+        try
+        {
+            reader.ReadSamples(frame, 0, frame.Length);
+        }
+        catch (Exception error)
+        {
+            throw new AudioClipLoadException(fileName, $"the Vorbis stream is damaged ({error.Message})", error);
+        }
+        return frame;
     }
 
     private static void Fill(VorbisReader reader, AudioClip clip, float[] samples, string fileName)
