@@ -50,6 +50,11 @@ public static class EditorMemoryBenchmark
             var clips = window.Runtime.FindObjectsOfType<Engine.Audio.AudioSource>(includeInactive: true)
                 .Select(i_Source => i_Source.Clip).OfType<Engine.Audio.AudioClip>().Distinct().ToList();
             output.WriteLine($"editor_memory_menu_clips_mb: {MegaBytes(clips.Sum(i_Clip => i_Clip.MemoryBytes))} MB ({clips.Count} clips, {clips.Count(i_Clip => i_Clip.IsStreamed)} streamed)");
+            // The CPU copies of the pictures on screen, which the device holds again once uploaded.
+            var textures = window.Runtime.FindObjectsOfType<Image>(includeInactive: true).Select(i_Image => i_Image.Sprite?.Texture)
+                .Concat(window.Runtime.FindObjectsOfType<RawImage>(includeInactive: true).Select(i_Image => i_Image.Texture))
+                .OfType<Engine.Graphics.Texture2D>().Distinct().ToList();
+            output.WriteLine($"editor_memory_menu_texture_pixels_mb: {MegaBytes(textures.Sum(i_Texture => (long)i_Texture.Pixels.Length * 4))} MB ({textures.Count} textures)");
             var clip = MakeClip(tools, folder);
             VideoManager.Instance!.VideoDataSave.CreateVideoData(0, new VideoData { m_VideoPath = clip });
             VideoManager.Instance.m_CurrentID = 0;

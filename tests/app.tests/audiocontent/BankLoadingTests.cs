@@ -29,7 +29,7 @@ public class BankLoadingTests
     }
 
     [Fact]
-    public void TheMusicPlaysWhileItsLongSongsAreStillDecoding()
+    public void TheMusicPlaysWithoutWaitingForItsLongSongsToDecodeInFull()
     {
         using var sounds = new FakeSounds().AddOgg("mus_menu_base", "loop", seconds: 240).Add("ui_button_press").Write();
         using var rig = new Audio.AudioRig();
@@ -52,8 +52,10 @@ public class BankLoadingTests
             Thread.Sleep(5);
         }
 
+        // A long song is decoded as it plays, or else while the music already plays.
+        var song = rig.Loaded("mus_menu_base").SceneObject.GetComponentInChildren<Engine.Audio.AudioSource>(true)!.Clip!;
         Assert.True(rig.Manager.IsPlaying(music), "the music never started");
-        Assert.True(decodingWhenPlayed, $"the music waited {waited.ElapsedMilliseconds} ms for its song to decode in full");
+        Assert.True(song.IsStreamed || decodingWhenPlayed, $"the music waited {waited.ElapsedMilliseconds} ms for its song to decode in full");
         Assert.True(Audio.TestClips.Peak(rig.Output, from) > 0.05f);
     }
 }
