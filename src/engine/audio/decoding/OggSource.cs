@@ -46,7 +46,8 @@ internal sealed class OggSource
                 filled += read;
             }
         }
-        catch (Exception error) when (error is InvalidDataException or ArgumentOutOfRangeException or InvalidOperationException)
+        // Whatever a damaged page throws, the mix goes on.
+        catch (Exception error)
         {
             Warn(error.Message);
         }
