@@ -16,18 +16,24 @@ internal sealed class ClipLibrary
     private readonly string m_Folder;
     private readonly Dictionary<string, Task<AudioClip>> m_Clips = new(StringComparer.Ordinal);
 
-    /// <summary>Starts streaming <paramref name="i_First"/> at once, and reading <paramref name="i_Then"/> once those are decoded, so the first come sooner.</summary>
-    public ClipLibrary(string i_Folder, IEnumerable<string> i_First, IEnumerable<string> i_Then)
+    /// <summary>
+    /// Starts streaming <paramref name="i_First"/> at once, and reading <paramref name="i_Then"/> once those are
+    /// decoded, so the first come sooner. The files of <paramref name="i_PlayedFromWithin"/> are started at a
+    /// point inside them, so they are decoded whole however long they are.
+    /// </summary>
+    public ClipLibrary(string i_Folder, IEnumerable<string> i_First, IEnumerable<string> i_Then, IReadOnlySet<string> i_PlayedFromWithin)
     {
         m_Folder = i_Folder;
         foreach (var file in i_First)
         {
-            Start(file, i_Path => Task.Run(() => AudioClip.LoadStreaming(i_Path)));
+            var within = i_PlayedFromWithin.Contains(file);
+            Start(file, i_Path => Task.Run(() => AudioClip.LoadStreaming(i_Path, within)));
         }
         var first = Task.WhenAll(m_Clips.Values.Select(Decoded));
         foreach (var file in i_Then)
         {
-            Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path), CancellationToken.None, TaskContinuationOptions.None, s_readers));
+            var within = i_PlayedFromWithin.Contains(file);
+            Start(file, i_Path => first.ContinueWith(_ => AudioClip.Load(i_Path, within), CancellationToken.None, TaskContinuationOptions.None, s_readers));
         }
         // Failures are reported on the main thread by Take, so waiting for all never throws.
         Completion = Task.WhenAll(m_Clips.Values.Select(Decoded));

@@ -1,3 +1,4 @@
+using Content.Video.Edition;
 using Corvel.AudioManager;
 using Engine.Audio;
 using Engine.Core;
@@ -16,7 +17,7 @@ public sealed class SoundBankLoader : Behaviour
     private readonly LayerClock m_LayerClock = new() { Name = "MenuLayers" };
     private AudioManager? m_Manager;
     private AppMixers? m_Mixers;
-    private ClipLibrary m_Clips = new("", [], []);
+    private ClipLibrary m_Clips = new("", [], [], new HashSet<string>());
 
     /// <summary>Completes once every clip of the index has been read or has failed; the banks follow in the next frame.</summary>
     public Task Decoded => m_Clips.Completion;
@@ -47,7 +48,10 @@ public sealed class SoundBankLoader : Behaviour
         // The menu music is wanted first, by the loading screen and the main menu.
         var music = m_Pending.Where(i_Plan => i_Plan.Bank == SoundbankEnum.Soundbank_Music).SelectMany(i_Plan => i_Plan.Files);
         var others = m_Pending.Where(i_Plan => i_Plan.Bank != SoundbankEnum.Soundbank_Music).SelectMany(i_Plan => i_Plan.Files);
-        m_Clips = new ClipLibrary(i_Folder, music, others);
+        // The editor previews its songs from a point inside them.
+        var previewed = AudioDesigns.Music.Where(i_Music => i_Music.Preview > 0).Select(i_Music => i_Music.Sound).ToHashSet(StringComparer.Ordinal);
+        var playedFromWithin = index.Events.Where(i_Entry => previewed.Contains(i_Entry.Name)).SelectMany(i_Entry => i_Entry.Clips).ToHashSet(StringComparer.Ordinal);
+        m_Clips = new ClipLibrary(i_Folder, music, others, playedFromWithin);
     }
 
     protected override void OnUpdate()

@@ -103,15 +103,16 @@ public sealed class AudioClip : Engine.Core.Asset
 
     /// <summary>
     /// Loads a WAV or OGG Vorbis file; the clip is named after the file. An OGG over ten seconds keeps
-    /// its compressed bytes and is decoded as it plays.
+    /// its compressed bytes and is decoded as it plays, unless it is <paramref name="playedFromWithin"/>
+    /// (started at a point inside it, which a clip decoded as it plays reaches only by decoding from its start).
     /// </summary>
     /// <exception cref="AudioClipLoadException">The file is damaged or of an unsupported kind.</exception>
-    public static AudioClip Load(string path)
+    public static AudioClip Load(string path, bool playedFromWithin = false)
     {
         using var stream = File.OpenRead(path);
         var bytes = ReadAll(stream);
         var name = Path.GetFileNameWithoutExtension(path);
-        return IsOgg(bytes) ? OggDecoder.Open(bytes, name, path, progressive: false) : Decode(bytes, name, path);
+        return IsOgg(bytes) ? OggDecoder.Open(bytes, name, path, progressive: false, playedFromWithin) : Decode(bytes, name, path);
     }
 
     /// <summary>Loads WAV or OGG Vorbis data from a stream (read to its end, not closed), decoded whole.</summary>
@@ -122,16 +123,17 @@ public sealed class AudioClip : Engine.Core.Asset
     /// Loads a WAV or OGG Vorbis file, returning as soon as its length is known while a worker
     /// decodes the rest; a voice that catches up with the decoding waits for it. A stream that
     /// breaks off part way keeps what was decoded and logs a warning. An OGG over ten seconds is
-    /// not decoded ahead at all: it keeps its compressed bytes and each voice decodes what it plays.
+    /// not decoded ahead at all, unless it is <paramref name="playedFromWithin"/>: it keeps its compressed
+    /// bytes and each voice decodes what it plays.
     /// </summary>
     /// <exception cref="AudioClipLoadException">The file is damaged or of an unsupported kind.</exception>
-    public static AudioClip LoadStreaming(string path)
+    public static AudioClip LoadStreaming(string path, bool playedFromWithin = false)
     {
         using var stream = File.OpenRead(path);
         var bytes = ReadAll(stream);
         var name = Path.GetFileNameWithoutExtension(path);
         return IsOgg(bytes)
-            ? OggDecoder.Open(bytes, name, path, progressive: true)
+            ? OggDecoder.Open(bytes, name, path, progressive: true, playedFromWithin)
             : Decode(bytes, name, path);
     }
 

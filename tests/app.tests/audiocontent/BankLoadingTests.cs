@@ -58,4 +58,19 @@ public class BankLoadingTests
         Assert.True(song.IsStreamed || decodingWhenPlayed, $"the music waited {waited.ElapsedMilliseconds} ms for its song to decode in full");
         Assert.True(Audio.TestClips.Peak(rig.Output, from) > 0.05f);
     }
+
+    // The editor starts its songs' previews inside them; a song decoded as it plays would be decoded from its start each time.
+    [Fact]
+    public void TheSongsTheEditorPreviewsFromWithinStayDecodedWhileTheMenuSongStreams()
+    {
+        using var sounds = new FakeSounds().AddOgg("mus_menu_base", "loop", seconds: 20).AddOgg("mus_selectable_epic", "loop", seconds: 20).Write();
+        using var rig = new Audio.AudioRig();
+        var loader = AudioSetup.Configure(rig.Manager, new AppMixers(), sounds.Folder);
+        Assert.True(SpinWait.SpinUntil(() => loader.Decoded.IsCompleted, TimeSpan.FromSeconds(30)));
+        rig.Step(2);
+
+        Engine.Audio.AudioClip Clip(string i_Name) => rig.Loaded(i_Name).SceneObject.GetComponentInChildren<Engine.Audio.AudioSource>(true)!.Clip!;
+        Assert.True(Clip("mus_menu_base").IsStreamed);
+        Assert.False(Clip("mus_selectable_epic").IsStreamed);
+    }
 }

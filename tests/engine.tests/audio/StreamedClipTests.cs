@@ -64,6 +64,26 @@ public sealed class StreamedClipTests : IDisposable
         }
     }
 
+    // Starting inside a streamed clip decodes it from its start, so clips played from within stay decoded.
+    [FfmpegFact]
+    public void ALongOggPlayedFromWithinIsDecodedWholeByEitherLoad()
+    {
+        var path = MakeOgg("previewed.ogg", 12);
+        var whole = Whole(path);
+
+        foreach (var clip in (AudioClip[])[AudioClip.Load(path, playedFromWithin: true), AudioClip.LoadStreaming(path, playedFromWithin: true)])
+        {
+            Assert.True(SpinWait.SpinUntil(() => clip.Loaded.IsCompleted, TimeSpan.FromSeconds(30)));
+            Assert.False(clip.IsStreamed);
+            Assert.Equal(whole.MemoryBytes, clip.MemoryBytes);
+            var expected = new float[3000 * 2];
+            var actual = new float[3000 * 2];
+            whole.GetData(expected, 250_000);
+            clip.GetData(actual, 250_000);
+            Assert.Equal(expected, actual);
+        }
+    }
+
     // Data read from a stream is decoded whole, whatever its length.
     private static AudioClip Whole(string path)
     {

@@ -16,9 +16,11 @@ internal static class OggDecoder
     /// <summary>
     /// Reads the headers and returns a clip of the length they give: a long one decoded as it plays,
     /// a shorter one decoded whole, by a worker after when <paramref name="progressive"/>; falls back
-    /// to <see cref="Decode"/> when the headers give no believable length.
+    /// to <see cref="Decode"/> when the headers give no believable length. A clip that is played from
+    /// within (<paramref name="playedFromWithin"/>) is decoded whole at any length: reaching a point
+    /// inside a clip decoded as it plays means decoding it from its start.
     /// </summary>
-    public static AudioClip Open(byte[] bytes, string name, string fileName, bool progressive)
+    public static AudioClip Open(byte[] bytes, string name, string fileName, bool progressive, bool playedFromWithin = false)
     {
         var reader = default(VorbisReader);
         long frames;
@@ -37,7 +39,7 @@ internal static class OggDecoder
             reader.Dispose();
             return Decode(bytes, name, fileName);
         }
-        if (frames > (long)DecodedAsPlayedSeconds * reader.SampleRate)
+        if (!playedFromWithin && frames > (long)DecodedAsPlayedSeconds * reader.SampleRate)
         {
             using var owned = reader;
             return AudioClip.Streamed(name, new OggSource(bytes, fileName, FirstFrame(reader, fileName)), reader.Channels, reader.SampleRate, (int)frames);
