@@ -11,11 +11,4 @@ public static class HostServices
 
     /// <summary>The services of this host, made on first use.</summary>
     public static ServiceSlots Current => s_current.Value ??= new ServiceSlots();
-
-    /// <summary>Starts a fresh set of services for this flow; the previous ones are disposed.</summary>
-    public static ServiceSlots Reset()
-    {
-        s_current.Value?.Dispose();
-        return s_current.Value = new ServiceSlots();
-    }
 }

@@ -45,9 +45,6 @@ public sealed class Runtime : IDisposable
     /// <summary>The services, managers and caches that live as long as this runtime.</summary>
     public ServiceSlots Services { get; } = new();
 
-    /// <summary>What the host built once and every runtime of this host shares.</summary>
-    public static ServiceSlots Host => HostServices.Current;
-
     public Clock Clock { get; }
 
     public SceneManager Scenes { get; }
